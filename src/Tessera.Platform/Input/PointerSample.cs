@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Tessera.Platform.Input;
+
+/// <summary>One touch point as the device reports it, in screen pixels (origin top-left).</summary>
+public readonly record struct TouchPoint(int FingerId, Vector2 Position);
+
+/// <summary>What the host read from the device this frame.</summary>
+public struct PointerSample
+{
+    public Vector2 MousePosition;
+    public bool MouseDown;
+
+    /// <summary>Live touches; empty on a mouse-only device.</summary>
+    public TouchPoint[]? Touches;
+    public int TouchCount;
+}

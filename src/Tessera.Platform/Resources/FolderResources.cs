@@ -1,0 +1,42 @@
+namespace Tessera.Platform.Resources;
+
+/// <summary>Reads resources from a folder on disk (the shipped data/ folder).</summary>
+public sealed class FolderResources : IResources
+{
+    private readonly string _root;
+
+    public FolderResources(string root)
+    {
+        _root = Path.GetFullPath(root);
+    }
+
+    /// <summary>The data/ folder beside the program, or the repository's when running from a build tree.</summary>
+    public static FolderResources FindData()
+    {
+        var here = AppContext.BaseDirectory;
+        for (var dir = new DirectoryInfo(here); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "data");
+            if (Directory.Exists(Path.Combine(candidate, "Map"))) return new FolderResources(candidate);
+        }
+        return new FolderResources(Path.Combine(here, "data"));
+    }
+
+    public string Root => _root;
+
+    public string? LoadText(string path)
+    {
+        var file = Resolve(path);
+        return file != null && File.Exists(file) ? File.ReadAllText(file) : null;
+    }
+
+    public string Describe(string path) => Resolve(path) ?? path;
+
+    private string? Resolve(string path)
+    {
+        // Resource names come from game code, but keep them inside the data folder all the same.
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
+        var full = Path.GetFullPath(Path.Combine(_root, path + ".json"));
+        return full.StartsWith(_root, StringComparison.Ordinal) ? full : null;
+    }
+}

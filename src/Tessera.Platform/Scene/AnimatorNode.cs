@@ -1,0 +1,72 @@
+namespace Tessera.Platform.Scene;
+
+/// <summary>
+/// Plays named states, each mapped to a procedural clip that poses this node (and its children).
+/// <see cref="Play()"/> with no name plays the default state, like a single-clip animation.
+/// </summary>
+public sealed class AnimatorNode : Node, ITicking
+{
+    private readonly Dictionary<string, AnimationClip> _states = new(StringComparer.Ordinal);
+    private AnimationClip? _current;
+    private float _time;
+
+    public AnimatorNode(string name = "Animator") : base(name)
+    {
+    }
+
+    public float Speed { get; set; } = 1f;
+
+    public bool UseUnscaledTime { get; set; }
+
+    public string? DefaultState { get; set; }
+
+    public string? CurrentState => _current?.Name;
+
+    /// <summary>A state is playing and, for a one-shot clip, has not reached its end.</summary>
+    public bool IsPlaying { get; private set; }
+
+    public float StateTime => _time;
+
+    public AnimatorNode AddState(AnimationClip clip)
+    {
+        _states[clip.Name] = clip;
+        DefaultState ??= clip.Name;
+        return this;
+    }
+
+    public bool HasState(string name) => _states.ContainsKey(name);
+
+    public void Play() => Play(DefaultState ?? throw new InvalidOperationException($"Animator '{Name}' has no states"));
+
+    public void Play(string state)
+    {
+        if (!_states.TryGetValue(state, out var clip))
+            throw new InvalidOperationException($"Animator '{Name}' has no state '{state}'");
+        _current = clip;
+        _time = 0f;
+        IsPlaying = true;
+        clip.Apply(this, 0f);
+    }
+
+    public void Stop() => IsPlaying = false;
+
+    void ITicking.Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        if (!IsPlaying || _current == null || !ActiveInHierarchy) return;
+        _time += (UseUnscaledTime ? unscaledDeltaTime : deltaTime) * Speed;
+        var clip = _current;
+        if (clip.Loop && clip.Duration > 0f)
+        {
+            clip.Apply(this, _time % clip.Duration);
+        }
+        else if (_time >= clip.Duration)
+        {
+            clip.Apply(this, clip.Duration);
+            IsPlaying = false;
+        }
+        else
+        {
+            clip.Apply(this, _time);
+        }
+    }
+}

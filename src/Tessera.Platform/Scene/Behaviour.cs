@@ -1,0 +1,78 @@
+namespace Tessera.Platform.Scene;
+
+/// <summary>
+/// A component on a node with the engine's life cycle: Start once before its first update, Update every
+/// frame while active, OnEnable/OnDisable as its node shows and hides, OnDestroy with the node.
+/// Named delayed calls go through <see cref="Invoke"/> with the target method's name.
+/// </summary>
+public abstract class Behaviour
+{
+    private Dictionary<string, Action>? _calls;
+
+    public Node Node { get; private set; } = null!;
+
+    public bool Enabled { get; set; } = true;
+
+    internal bool Started { get; set; }
+
+    internal bool Registered { get; set; }
+
+    public bool IsActiveAndEnabled => Enabled && Node != null && !Node.IsDestroyed && Node.ActiveInHierarchy;
+
+    internal void Attach(Node node) => Node = node;
+
+    /// <summary>Runs once, before the first Update, the first frame the behaviour is active.</summary>
+    public virtual void Start()
+    {
+    }
+
+    public virtual void Update()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    internal void RaiseEnable() => OnEnable();
+
+    internal void RaiseDisable() => OnDisable();
+
+    internal void RaiseDestroy()
+    {
+        Runtime.Scheduler?.CancelInvoke(this);
+        OnDestroy();
+    }
+
+    /// <summary>Makes a method callable by name for <see cref="Invoke"/> (no reflection).</summary>
+    protected void RegisterCall(string name, Action target)
+    {
+        _calls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        _calls[name] = target;
+    }
+
+    private Action Call(string name)
+    {
+        if (_calls != null && _calls.TryGetValue(name, out var a)) return a;
+        throw new InvalidOperationException($"{GetType().Name} has no call named '{name}'");
+    }
+
+    public void Invoke(string name, float delay) => Runtime.Scheduler.Invoke(this, name, Call(name), delay);
+
+    public void InvokeRepeating(string name, float delay, float rate) =>
+        Runtime.Scheduler.InvokeRepeating(this, name, Call(name), delay, rate);
+
+    public void CancelInvoke(string name) => Runtime.Scheduler.CancelInvoke(this, name);
+
+    public void CancelInvoke() => Runtime.Scheduler.CancelInvoke(this);
+
+    public bool IsInvoking(string name) => Runtime.Scheduler.IsInvoking(this, name);
+}

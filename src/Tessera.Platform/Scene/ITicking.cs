@@ -1,0 +1,7 @@
+namespace Tessera.Platform.Scene;
+
+/// <summary>Node kinds that advance on their own every frame (particles, animators, bolts).</summary>
+internal interface ITicking
+{
+    void Tick(float deltaTime, float unscaledDeltaTime);
+}

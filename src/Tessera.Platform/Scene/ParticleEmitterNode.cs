@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace Tessera.Platform.Scene;
+
+/// <summary>
+/// A particle system with a fixed pool allocated up front. Bursts on <see cref="Play"/>, emits
+/// continuously while <see cref="Loop"/> is set, and runs simple physics (speed, gravity, drag).
+/// Particles live in world space, so a moving emitter leaves a trail.
+/// </summary>
+public sealed class ParticleEmitterNode : RenderNode, ITicking
+{
+    private readonly Particle[] _particles;
+    private float _emitAccumulator;
+    private float _playTime;
+    private uint _noise;
+
+    public ParticleEmitterNode(string name = "Particles", int maxParticles = 64) : base(name)
+    {
+        _particles = new Particle[maxParticles];
+        _noise = (uint)name.GetHashCode() | 1u;
+    }
+
+    public SpriteAsset? Sprite { get; set; }
+
+    public ReadOnlySpan<Particle> Particles => _particles;
+
+    public int Capacity => _particles.Length;
+
+    public int BurstCount { get; set; } = 16;
+
+    /// <summary>Particles per second while playing with <see cref="Loop"/>.</summary>
+    public float EmissionRate { get; set; }
+
+    public bool Loop { get; set; }
+
+    /// <summary>How long a looping emitter keeps emitting; ≤ 0 means until stopped.</summary>
+    public float Duration { get; set; }
+
+    public float LifetimeMin { get; set; } = 0.5f;
+    public float LifetimeMax { get; set; } = 1f;
+    public float SpeedMin { get; set; } = 1f;
+    public float SpeedMax { get; set; } = 2f;
+
+    /// <summary>Centre direction in degrees (0 = right, 90 = up) and full spread around it.</summary>
+    public float Direction { get; set; } = 90f;
+    public float Spread { get; set; } = 360f;
+
+    /// <summary>Emission shape: particles start within this radius of the emitter.</summary>
+    public float StartRadius { get; set; }
+
+    public Vector2 Gravity { get; set; }
+    public float Drag { get; set; }
+    public float SizeStart { get; set; } = 0.2f;
+    public float SizeEnd { get; set; }
+    public float SizeJitter { get; set; } = 0.3f;
+    public Color ColorStart { get; set; } = Color.White;
+    public Color ColorEnd { get; set; } = Color.White.WithAlpha(0f);
+    public float SpinMax { get; set; }
+
+    /// <summary>Multiplies speed and size (the emitter's world scale also applies).</summary>
+    public float ScaleMultiplier { get; set; } = 1f;
+
+    public bool UseUnscaledTime { get; set; }
+
+    public bool IsPlaying { get; private set; }
+
+    public int AliveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (ref readonly var p in _particles.AsSpan())
+                if (p.Alive) n++;
+            return n;
+        }
+    }
+
+    public void Play()
+    {
+        IsPlaying = true;
+        _playTime = 0f;
+        _emitAccumulator = 0f;
+        for (int i = 0; i < BurstCount; i++) Emit();
+    }
+
+    public void Stop() => IsPlaying = false;
+
+    public void Clear()
+    {
+        for (int i = 0; i < _particles.Length; i++) _particles[i].Alive = false;
+    }
+
+    protected override void OnActiveChanged(bool active)
+    {
+        if (!active)
+        {
+            IsPlaying = false;
+            Clear();
+        }
+    }
+
+    void ITicking.Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        float dt = UseUnscaledTime ? unscaledDeltaTime : deltaTime;
+        if (dt <= 0f || !ActiveInHierarchy) return;
+
+        if (IsPlaying)
+        {
+            _playTime += dt;
+            if (!Loop) IsPlaying = false;
+            else if (Duration > 0f && _playTime >= Duration) IsPlaying = false;
+            else if (EmissionRate > 0f)
+            {
+                _emitAccumulator += dt * EmissionRate;
+                while (_emitAccumulator >= 1f)
+                {
+                    _emitAccumulator -= 1f;
+                    Emit();
+                }
+            }
+        }
+
+        var g = Gravity * ScaleMultiplier;
+        float drag = Math.Clamp(1f - Drag * dt, 0f, 1f);
+        for (int i = 0; i < _particles.Length; i++)
+        {
+            ref var p = ref _particles[i];
+            if (!p.Alive) continue;
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                p.Alive = false;
+                continue;
+            }
+            p.Velocity = (p.Velocity + g * dt) * drag;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
+        }
+    }
+
+    private void Emit()
+    {
+        int slot = -1;
+        for (int i = 0; i < _particles.Length; i++)
+        {
+            if (!_particles[i].Alive)
+            {
+                slot = i;
+                break;
+            }
+        }
+        if (slot < 0) return;
+
+        float scale = ScaleMultiplier * MathF.Abs(WorldScale.X);
+        float angle = (Direction + (Next() - 0.5f) * Spread) * (MathF.PI / 180f);
+        float speed = Lerp(SpeedMin, SpeedMax, Next()) * scale;
+        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var origin = Position;
+        float jitter = 1f + (Next() - 0.5f) * 2f * SizeJitter;
+        _particles[slot] = new Particle
+        {
+            Alive = true,
+            Age = 0f,
+            Life = Lerp(LifetimeMin, LifetimeMax, Next()),
+            Position = new Vector2(origin.X, origin.Y) + dir * (StartRadius * scale * Next()),
+            Velocity = dir * speed,
+            Size0 = SizeStart * scale * jitter,
+            Size1 = SizeEnd * scale * jitter,
+            Rotation = Next() * 360f,
+            Spin = (Next() - 0.5f) * 2f * SpinMax,
+            Color0 = ColorStart,
+            Color1 = ColorEnd,
+        };
+    }
+
+    // Effects draw from their own noise so that spraying sparks never shifts the rules' random sequence.
+    private float Next()
+    {
+        _noise ^= _noise << 13;
+        _noise ^= _noise >> 17;
+        _noise ^= _noise << 5;
+        return (_noise >> 8) / 16777216f;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}

@@ -1,0 +1,37 @@
+namespace Tessera.Platform.Scene;
+
+/// <summary>
+/// A picture made by game code as a pixel buffer (RGBA8, row 0 at the top). Hosts upload it once
+/// as a texture; <see cref="Version"/> changes if the pixels are ever replaced.
+/// </summary>
+public sealed class SpriteAsset
+{
+    public SpriteAsset(string name, int width, int height, byte[] rgba, float pixelsPerUnit = 100f)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Sprite '{name}': buffer is {rgba.Length} bytes, expected {width * height * 4}");
+        Name = name;
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Rgba { get; }
+
+    /// <summary>Pixels per world unit at scale 1; world size = pixels / PixelsPerUnit.</summary>
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Nine-slice borders in pixels (left, top, right, bottom); zero means a plain stretch.</summary>
+    public (int Left, int Top, int Right, int Bottom) Border { get; init; }
+
+    /// <summary>Host-side cache slot (texture id); game code never touches it.</summary>
+    public object? HostHandle { get; set; }
+
+    public float WorldWidth => Width / PixelsPerUnit;
+    public float WorldHeight => Height / PixelsPerUnit;
+
+    public override string ToString() => $"Sprite({Name} {Width}x{Height})";
+}

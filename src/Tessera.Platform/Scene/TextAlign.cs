@@ -1,0 +1,8 @@
+namespace Tessera.Platform.Scene;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,137 @@
+namespace Tessera.Platform.Scene;
+
+/// <summary>
+/// The scene: one root node, the behaviours living under it and the nodes that tick themselves.
+/// The camera maps world units to the screen.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<ITicking> _tickers = new();
+    private int _removedBehaviours;
+    private int _removedTickers;
+
+    public World()
+    {
+        Root = new Node("Root");
+        Root.BecomeRoot(this);
+        Camera = Root.AddChild(new CameraNode("Main Camera"));
+        Camera.KeepAcrossScreens = true;
+    }
+
+    public Node Root { get; }
+
+    public CameraNode Camera { get; }
+
+    /// <summary>Screen (viewport) size in pixels; hosts keep it current.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    public int TreeVersion { get; private set; }
+
+    /// <summary>Raised when a node is destroyed so engines drop what they hold for it.</summary>
+    public event Action<Node>? NodeDestroyed;
+
+    internal void MarkTreeChanged() => TreeVersion++;
+
+    internal void OnNodeDestroyed(Node node) => NodeDestroyed?.Invoke(node);
+
+    internal void Register(Behaviour b)
+    {
+        if (b.Registered) return;
+        b.Registered = true;
+        _behaviours.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        if (!b.Registered) return;
+        b.Registered = false;
+        _removedBehaviours++;
+    }
+
+    private readonly List<HitArea> _hitAreas = new();
+
+    public IReadOnlyList<HitArea> HitAreas => _hitAreas;
+
+    internal void AddHitArea(HitArea h) => _hitAreas.Add(h);
+
+    internal void RemoveHitArea(HitArea h) => _hitAreas.Remove(h);
+
+    /// <summary>The top-most enabled, active hit area under a world point, or null.</summary>
+    public HitArea? HitTest(System.Numerics.Vector2 worldPoint)
+    {
+        HitArea? best = null;
+        for (int i = 0; i < _hitAreas.Count; i++)
+        {
+            var h = _hitAreas[i];
+            if (!h.Enabled || !h.ActiveInHierarchy || !h.Contains(worldPoint)) continue;
+            if (best == null || h.IsAbove(best)) best = h;
+        }
+        return best;
+    }
+
+    internal void AddTicker(ITicking t)
+    {
+        int i = _tickers.IndexOf(t);
+        if (i < 0) _tickers.Add(t);
+    }
+
+    internal void RemoveTicker(ITicking t)
+    {
+        int i = _tickers.IndexOf(t);
+        if (i >= 0)
+        {
+            _tickers[i] = NullTicker.Instance;
+            _removedTickers++;
+        }
+    }
+
+    /// <summary>The per-frame update phase: Start then Update of every active behaviour, then self-ticking nodes.</summary>
+    public void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        // Index loop: behaviours added during the pass run this frame too; removed ones are skipped and compacted after.
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.Registered || !b.IsActiveAndEnabled) continue;
+            if (!b.Started)
+            {
+                b.Started = true;
+                b.Start();
+                if (!b.Registered || !b.IsActiveAndEnabled) continue;
+            }
+            b.Update();
+        }
+        for (int i = 0; i < _tickers.Count; i++) _tickers[i].Tick(deltaTime, unscaledDeltaTime);
+
+        if (_removedBehaviours > 0)
+        {
+            _behaviours.RemoveAll(static b => !b.Registered);
+            _removedBehaviours = 0;
+        }
+        if (_removedTickers > 0)
+        {
+            _tickers.RemoveAll(static t => t == NullTicker.Instance);
+            _removedTickers = 0;
+        }
+    }
+
+    /// <summary>Destroys every node under the root that is not kept across screens.</summary>
+    public void ClearScreen()
+    {
+        for (int i = Root.Children.Count - 1; i >= 0; i--)
+        {
+            var c = Root.Children[i];
+            if (!c.KeepAcrossScreens) c.Destroy();
+        }
+    }
+
+    private sealed class NullTicker : ITicking
+    {
+        public static readonly NullTicker Instance = new();
+
+        public void Tick(float deltaTime, float unscaledDeltaTime)
+        {
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Tessera.Platform.Logging;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Platform.Screens;
+
+/// <summary>
+/// Screen registry and switching. A switch destroys the old screen's objects (not those kept across
+/// screens), builds the new one under a fresh root and calls its Init.
+/// </summary>
+public sealed class ScreenManager
+{
+    private readonly Dictionary<string, Func<Screen>> _factories = new(StringComparer.Ordinal);
+    private readonly World _world;
+    private ScreenLoadOperation? _loading;
+    private string? _pendingImmediate;
+
+    public ScreenManager(World world)
+    {
+        _world = world;
+    }
+
+    public Screen? Current { get; private set; }
+
+    public event Action<Screen>? ScreenStarted;
+
+    public void Register(string name, Func<Screen> factory) => _factories[name] = factory;
+
+    public bool IsRegistered(string name) => _factories.ContainsKey(name);
+
+    /// <summary>Switches at the start of the next frame (never in the middle of a handler).</summary>
+    public void Load(string name)
+    {
+        if (!_factories.ContainsKey(name)) throw new InvalidOperationException($"No screen named '{name}'");
+        _pendingImmediate = name;
+    }
+
+    /// <summary>Starts building a screen in steps; it activates once allowed and at 0.9 or more.</summary>
+    public ScreenLoadOperation LoadAsync(string name)
+    {
+        if (!_factories.TryGetValue(name, out var f)) throw new InvalidOperationException($"No screen named '{name}'");
+        var screen = f();
+        _loading = new ScreenLoadOperation(name, screen) { Steps = screen.Preload().GetEnumerator() };
+        return _loading;
+    }
+
+    /// <summary>Runs at the start of each frame: pending switches and one preload step.</summary>
+    public void Tick()
+    {
+        if (_pendingImmediate != null)
+        {
+            var name = _pendingImmediate;
+            _pendingImmediate = null;
+            _loading = null;
+            Activate(_factories[name]());
+            return;
+        }
+
+        var op = _loading;
+        if (op == null) return;
+        if (op.Steps != null)
+        {
+            if (op.Steps.MoveNext()) op.Progress = Math.Min(0.9f, 0.9f * Math.Clamp(op.Steps.Current, 0f, 1f));
+            else
+            {
+                op.Steps = null;
+                op.Progress = 0.9f;
+            }
+        }
+        if (op.Steps == null && op.AllowActivation)
+        {
+            _loading = null;
+            op.Progress = 1f;
+            op.IsDone = true;
+            Activate(op.Screen);
+        }
+    }
+
+    public void Update() => Current?.Update();
+
+    public void NotifyPause(bool paused) => Current?.OnApplicationPause(paused);
+
+    private void Activate(Screen screen)
+    {
+        if (Current != null)
+        {
+            try
+            {
+                Current.Unload();
+            }
+            finally
+            {
+                Current.Root?.Destroy();
+            }
+        }
+        _world.ClearScreen();
+        Runtime.Input?.Reset();
+        screen.Root = _world.Root.AddChild(new Node(screen.Name));
+        Current = screen;
+        Log.Info($"Screen {screen.Name}");
+        screen.Init();
+        ScreenStarted?.Invoke(screen);
+    }
+}

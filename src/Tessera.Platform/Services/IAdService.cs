@@ -1,0 +1,43 @@
+namespace Tessera.Platform.Services;
+
+/// <summary>
+/// An advertising service. Its callbacks may arrive on threads of their own: handlers must only set
+/// flags or post to the main-thread queue.
+/// </summary>
+public interface IAdService
+{
+    /// <summary>Starts the service; <paramref name="initialized"/> may run on any thread.</summary>
+    void Initialize(Action initialized);
+
+    IBannerAd CreateBanner(string unitId, Action<bool> loaded);
+
+    IInterstitialAd CreateInterstitial(string unitId);
+
+    /// <summary>A rewarded video; <paramref name="earned"/> runs (on any thread) when the user earns the reward.</summary>
+    IRewardedAd CreateRewarded(string unitId, Action earned);
+}
+
+public interface IBannerAd
+{
+    void Load(string keyword);
+
+    void Destroy();
+}
+
+public interface IInterstitialAd
+{
+    bool IsLoaded { get; }
+
+    void Load(string keyword);
+
+    void Show();
+
+    void Destroy();
+}
+
+public interface IRewardedAd
+{
+    void Load(string keyword);
+
+    void Show();
+}

@@ -1,0 +1,18 @@
+namespace Tessera.Platform.Storage;
+
+/// <summary>The saved-progress store: ints and strings under text keys. An absent key reads as the default.</summary>
+public interface IKeyValueStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    /// <summary>Makes every write so far durable (hosts call it on exit; game code never needs to).</summary>
+    void Flush();
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Platform.Tweening;
+
+/// <summary>
+/// Runs all tweens in the tween phase of the frame. Tweens are pooled; a tween capturing its start
+/// value does so when its delay ends. Completion callbacks run in tween creation order.
+/// A tween made by a callback during the phase starts stepping next frame.
+/// </summary>
+public sealed class TweenEngine
+{
+    private readonly List<Tween> _active = new();
+    private readonly Stack<Tween> _pool = new();
+
+    public const float DefaultDuration = 1f;
+    public const Ease DefaultEase = Ease.EaseOutExpo;
+
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _active)
+                if (t.IsActive) n++;
+            return n;
+        }
+    }
+
+    public Tween Create(Node target, TweenKind kind, float duration)
+    {
+        var t = _pool.Count > 0 ? _pool.Pop() : new Tween();
+        t.Reset();
+        t.Target = target;
+        t.Kind = kind;
+        t.Duration = Math.Max(0f, duration);
+        t.IsActive = true;
+        t.Noise = (uint)(_active.Count * 2654435761u) | 1u;
+        _active.Add(t);
+        return t;
+    }
+
+    public bool IsTweening(Node node)
+    {
+        foreach (var t in _active)
+            if (t.IsActive && t.Target == node) return true;
+        return false;
+    }
+
+    /// <summary>Stops every tween on the node, where they stand, without completion calls.</summary>
+    public void StopAll(Node node)
+    {
+        foreach (var t in _active)
+            if (t.Target == node) t.IsActive = false;
+    }
+
+    /// <summary>Stops the tweens of a node and of its whole subtree.</summary>
+    public void StopAllInTree(Node node)
+    {
+        foreach (var t in _active)
+        {
+            if (!t.IsActive || t.Target == null) continue;
+            for (var n = t.Target; n != null; n = n.Parent)
+            {
+                if (n != node) continue;
+                t.IsActive = false;
+                break;
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var t in _active) t.IsActive = false;
+    }
+
+    /// <summary>Tween phase of the frame.</summary>
+    public void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _active[i];
+            if (!t.IsActive) continue;
+            if (t.Target == null || t.Target.IsDestroyed)
+            {
+                t.IsActive = false;
+                continue;
+            }
+            Step(t, t.Unscaled ? unscaledDeltaTime : deltaTime);
+        }
+
+        // Compact in place: keeps order (completion order stays creation order) and allocates nothing.
+        int w = 0;
+        for (int r = 0; r < _active.Count; r++)
+        {
+            var t = _active[r];
+            if (t.IsActive) _active[w++] = t;
+            else
+            {
+                t.Reset();
+                _pool.Push(t);
+            }
+        }
+        _active.RemoveRange(w, _active.Count - w);
+    }
+
+    private static void Step(Tween t, float dt)
+    {
+        if (t.Delay > 0f)
+        {
+            t.Delay -= dt;
+            if (t.Delay > 0f) return;
+            dt = -t.Delay;
+            t.Delay = 0f;
+        }
+        if (!t.StartedValue) Begin(t);
+
+        t.Elapsed += dt;
+        float raw = t.Duration <= 0f ? 1f : Math.Min(1f, t.Elapsed / t.Duration);
+        float p = raw;
+        if (t.Loop == LoopType.PingPong && (t.LoopsCompletedOdd())) p = 1f - raw;
+        Apply(t, Easing.Evaluate(t.EaseType, p), p);
+
+        if (raw < 1f) return;
+        if (t.LoopsLeft != 0)
+        {
+            if (t.LoopsLeft > 0) t.LoopsLeft--;
+            t.Elapsed = t.Duration > 0f ? t.Elapsed - t.Duration : 0f;
+            t.PingPongFlip();
+            return;
+        }
+        if (t.Kind is TweenKind.ShakePosition or TweenKind.ShakeScale) Apply(t, 1f, 1f);
+        t.IsActive = false;
+        t.Completed?.Invoke();
+    }
+
+    private static void Begin(Tween t)
+    {
+        t.StartedValue = true;
+        var n = t.Target!;
+        switch (t.Kind)
+        {
+            case TweenKind.Move: t.From3 = n.Position; break;
+            case TweenKind.MoveLocal: t.From3 = n.LocalPosition; break;
+            case TweenKind.Scale: t.From3 = n.LocalScale; break;
+            case TweenKind.Rotate: t.FromF = n.LocalRotation; break;
+            case TweenKind.Color:
+                if (n is IColored c) t.FromColor = c.Color;
+                if (t.AlphaOnly) t.ToColor = t.FromColor with { A = t.ToColor.A };
+                break;
+            case TweenKind.ShakePosition: t.Base3 = n.LocalPosition; break;
+            case TweenKind.ShakeScale: t.Base3 = n.LocalScale; break;
+        }
+    }
+
+    private static void Apply(Tween t, float e, float p)
+    {
+        var n = t.Target!;
+        switch (t.Kind)
+        {
+            case TweenKind.Move: n.Position = Vector3.Lerp(t.From3, t.To3, e); break;
+            case TweenKind.MoveLocal: n.LocalPosition = Vector3.Lerp(t.From3, t.To3, e); break;
+            case TweenKind.Scale: n.LocalScale = Vector3.Lerp(t.From3, t.To3, e); break;
+            case TweenKind.Rotate: n.LocalRotation = t.FromF + (t.ToF - t.FromF) * e; break;
+            case TweenKind.Color:
+                if (n is IColored c) c.Color = Color.Lerp(t.FromColor, t.ToColor, e);
+                break;
+            case TweenKind.Value: t.OnValue?.Invoke(t.FromF + (t.ToF - t.FromF) * e); break;
+            case TweenKind.ShakePosition:
+            case TweenKind.ShakeScale:
+            {
+                var offset = p >= 1f && t.LoopsLeft == 0 ? Vector3.Zero : new Vector3(
+                    t.To3.X * Noise(ref t.Noise), t.To3.Y * Noise(ref t.Noise), t.To3.Z * Noise(ref t.Noise));
+                if (t.Kind == TweenKind.ShakePosition) n.LocalPosition = t.Base3 + offset;
+                else n.LocalScale = t.Base3 + offset;
+                break;
+            }
+            case TweenKind.Path:
+                if (t.PathPoints != null) n.Position = Spline.Evaluate(t.PathPoints, e);
+                break;
+        }
+    }
+
+    private static float Noise(ref uint s)
+    {
+        s ^= s << 13;
+        s ^= s >> 17;
+        s ^= s << 5;
+        return (s >> 8) / 8388608f - 1f;
+    }
+}
