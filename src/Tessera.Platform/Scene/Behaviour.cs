@@ -65,6 +65,12 @@ public abstract class Behaviour
         throw new InvalidOperationException($"{GetType().Name} has no call named '{name}'");
     }
 
+    /// <summary>Calls <paramref name="target"/> after <paramref name="delay"/> under <paramref name="name"/> (use nameof the method).</summary>
+    public void Invoke(string name, Action target, float delay) => Runtime.Scheduler.Invoke(this, name, target, delay);
+
+    public void InvokeRepeating(string name, Action target, float delay, float rate) =>
+        Runtime.Scheduler.InvokeRepeating(this, name, target, delay, rate);
+
     public void Invoke(string name, float delay) => Runtime.Scheduler.Invoke(this, name, Call(name), delay);
 
     public void InvokeRepeating(string name, float delay, float rate) =>

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Board;
+
+/// <summary>One board cell: its display objects, then its logical state. −1 means none in every int field.</summary>
+public sealed partial class Block : Behaviour
+{
+    public SpriteNode spr = null!;
+    public AnimatorNode animHint = null!;
+    public AnimatorNode animStyle = null!;
+    public SpriteNode sprHint = null!;
+    public SpriteNode sprStyle = null!;
+    public SpriteNode sprIce = null!;
+    public SpriteNode lightIce = null!;
+    public MaskNode maskIce = null!;
+    public AnimatorNode animIce = null!;
+    public ParticleEmitterNode effectBoom = null!;
+    public Node clear = null!;
+    public int indexColor = -1;
+    public int indexColorTmp = -1;
+    public int indexColorCurrent = -1;
+    public Vector2Int point;
+    public bool isShake;
+    public int style = -1;
+    public int styleTmp = -1;
+    public int x = -1;
+    public int y = -1;
+    public int ice = -1;
+    public int jewelry = -1;
+    public Vector2 posBegin;
+    public AnimatorNode? effectBorder;
+    public float angleSytle;
+    public bool isTapStyle;
+
+    public override void Start()
+    {
+        posBegin = new Vector2(Node.LocalPosition.X, Node.LocalPosition.Y);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Tessera.Game.Board;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Pieces;
+
+/// <summary>One dealt piece in a tray slot: its shape, colour, cell sprites and touch state.</summary>
+public sealed partial class BlockBig : Behaviour
+{
+    public Node iconRotate = null!;
+    public SpriteNode videoReward = null!;
+    public Node rotate = null!;
+    public Node light = null!;
+    public Node fireSeconds = null!;
+    public int index;
+    public int indexColor;
+    public List<BlockUI> listBlockUI = new();
+    public Vector2 startPoint;
+    public List<Block> listBlockOld = new();
+    public float maxY = -999f;
+    public float minY = 999f;
+    public Vector2 touchStart;
+    public bool isMove;
+    public bool isFreeze;
+    public bool isBoom;
+    public List<Block> listBlock = new();
+    public bool isTap;
+    public int indexMouse;
+    public Vector2 mousePosLast;
+    public Vector2 mousePos;
+    public bool isRotating;
+    public int countRoTutorial;
+
+    /// <summary>The piece sizes dealing chooses from.</summary>
+    public static readonly int[] blockCount = { 1, 2, 3, 4, 5, 9 };
+
+    /// <summary>The tray slot this piece sits in (0 to 2, left to right).</summary>
+    public int slot;
+
+    /// <summary>The touch target over the piece in the tray.</summary>
+    public HitArea hitArea = null!;
+}

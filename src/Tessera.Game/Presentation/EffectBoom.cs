@@ -1,0 +1,9 @@
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Presentation;
+
+/// <summary>An explosion.</summary>
+public sealed partial class EffectBoom : Behaviour
+{
+    public ParticleEmitterNode par = null!;
+}

@@ -1,0 +1,9 @@
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Presentation;
+
+/// <summary>A lightning bolt from a world point to a board cell.</summary>
+public sealed partial class EffectLightning : Behaviour
+{
+    public LightningNode bolt = null!;
+}

@@ -1,0 +1,9 @@
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Presentation;
+
+/// <summary>The bomb tutorial popup.</summary>
+public sealed partial class MagicTutorial : Behaviour
+{
+    public AnimatorNode anim = null!;
+}

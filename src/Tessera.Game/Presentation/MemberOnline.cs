@@ -1,0 +1,10 @@
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Presentation;
+
+/// <summary>A rival marker on the online bar.</summary>
+public sealed partial class MemberOnline : Behaviour
+{
+    public string id = "";
+    public int score;
+}

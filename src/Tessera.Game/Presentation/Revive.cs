@@ -1,0 +1,17 @@
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Presentation;
+
+/// <summary>The second-chance popup: continue for coins or a video, or decline.</summary>
+public sealed partial class Revive : Behaviour
+{
+    public LabelNode? coin;
+    public LabelNode coinBuyMove = null!;
+    public LabelNode noteWatchVideo = null!;
+    public Node? noThank;
+    public Node? iconTime;
+    public Node? iconMove;
+    public Node? iconTime2;
+    public Node? iconMove2;
+    public int countRevive;
+}

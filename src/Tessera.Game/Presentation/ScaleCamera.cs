@@ -1,0 +1,26 @@
+using Tessera.Platform;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Presentation;
+
+/// <summary>
+/// Fits the camera to the screen shape: half-height 320 / PIXELS_TO_UNITS on screens wider than 9:16,
+/// taller otherwise. Its markers anchor the layout (<see cref="bottom"/> is the tray's baseline).
+/// </summary>
+public sealed class ScaleCamera : Behaviour
+{
+    public float PIXELS_TO_UNITS = 56f;
+    public Node bottom = null!;
+    public Node bg = null!;
+    public Node top = null!;
+
+    public override void Start() => Apply();
+
+    public void Apply()
+    {
+        var size = Runtime.World.ScreenSize;
+        float a = size.X / size.Y;
+        float wide = 320f / PIXELS_TO_UNITS;
+        Runtime.World.Camera.OrthographicSize = a > 0.5625f ? wide : 0.5625f / a * wide;
+    }
+}

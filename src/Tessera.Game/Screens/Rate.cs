@@ -1,0 +1,9 @@
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Screens;
+
+/// <summary>The rate popup (its behaviour comes with the rating flow).</summary>
+public sealed partial class Rate : Behaviour
+{
+    public int countStar;
+}

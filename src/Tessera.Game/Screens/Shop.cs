@@ -1,0 +1,9 @@
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Screens;
+
+/// <summary>The coin shop popup.</summary>
+public sealed partial class Shop : Behaviour
+{
+    public LabelNode coin = null!;
+}
