@@ -1,0 +1,10 @@
+namespace Tessera.Game.Pieces;
+
+// Placeholder until the pieces work lands.
+public sealed partial class BlockBig
+{
+    public void Freeze(bool freeze)
+    {
+        isFreeze = freeze;
+    }
+}

@@ -1,0 +1,11 @@
+using Tessera.Game.Board;
+
+namespace Tessera.Game.Presentation;
+
+// Filled in with level play: the missions popup.
+public sealed partial class MngUI
+{
+    public void PopupMission(LevelData data)
+    {
+    }
+}
