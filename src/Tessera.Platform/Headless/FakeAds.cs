@@ -1,0 +1,80 @@
+using Tessera.Platform.Services;
+
+namespace Tessera.Platform.Headless;
+
+/// <summary>
+/// An ad service for tests: loads succeed when <see cref="Available"/> is set; a shown rewarded video
+/// reports its reward at once (as the real service would, from the loop's point of view, a frame later).
+/// </summary>
+public sealed class FakeAds : IAdService
+{
+    public bool Available { get; set; } = true;
+
+    /// <summary>Whether a shown rewarded video is watched to the end.</summary>
+    public bool WatchToEnd { get; set; } = true;
+
+    public List<string> Requests { get; } = new();
+
+    public void Initialize(Action initialized)
+    {
+        Requests.Add("init");
+        initialized();
+    }
+
+    public IBannerAd CreateBanner(string unitId, Action<bool> loaded) => new Banner(this, loaded);
+
+    public IInterstitialAd CreateInterstitial(string unitId) => new Interstitial(this);
+
+    public IRewardedAd CreateRewarded(string unitId, Action earned) => new Rewarded(this, earned);
+
+    private sealed class Banner(FakeAds ads, Action<bool> loaded) : IBannerAd
+    {
+        public void Load(string keyword)
+        {
+            ads.Requests.Add("banner:load");
+            loaded(ads.Available);
+        }
+
+        public void Destroy() => ads.Requests.Add("banner:destroy");
+    }
+
+    private sealed class Interstitial(FakeAds ads) : IInterstitialAd
+    {
+        private bool _loaded;
+
+        public bool IsLoaded => _loaded;
+
+        public void Load(string keyword)
+        {
+            ads.Requests.Add("interstitial:load");
+            _loaded = ads.Available;
+        }
+
+        public void Show()
+        {
+            ads.Requests.Add("interstitial:show");
+            _loaded = false;
+        }
+
+        public void Destroy() => ads.Requests.Add("interstitial:destroy");
+    }
+
+    private sealed class Rewarded(FakeAds ads, Action earned) : IRewardedAd
+    {
+        private bool _loaded;
+
+        public void Load(string keyword)
+        {
+            ads.Requests.Add("rewarded:load");
+            _loaded = ads.Available;
+        }
+
+        public void Show()
+        {
+            ads.Requests.Add("rewarded:show");
+            if (!_loaded) return;
+            _loaded = false;
+            if (ads.WatchToEnd) earned();
+        }
+    }
+}
