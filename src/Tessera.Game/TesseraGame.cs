@@ -14,5 +14,6 @@ public static class TesseraGame
     {
         screens.Register("Loading", () => new Screens.Loading());
         screens.Register("Home", () => new Screens.Home());
+        screens.Register("Gameplay", () => new Screens.Gameplay());
     }
 }

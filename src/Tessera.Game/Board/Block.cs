@@ -29,9 +29,9 @@ public sealed partial class Block : Behaviour
     public int ice = -1;
     public int jewelry = -1;
     public Vector2 posBegin;
-    public AnimatorNode? effectBorder;
     public float angleSytle;
     public bool isTapStyle;
+    public AnimatorNode? effectBorder;
 
     public override void Start()
     {

@@ -2,14 +2,37 @@ using System.Numerics;
 
 namespace Tessera.Game.Presentation;
 
-// Placeholder until the effects work lands.
+// A burst at a point that hides itself after a delay; the dust variant also sends a token to a cell.
 public sealed partial class EffectBreak
 {
-    public void Init(Vector2 point, float scale, float timeDelay)
+    public EffectBreak()
     {
+        RegisterCall(nameof(Hide), Hide);
     }
 
+    public void Init(Vector2 point, float scale, float timeDelay)
+    {
+        Begin(point);
+        Node.LocalScale = new Vector3(scale, scale, scale);
+        par.Play();
+        Invoke(nameof(Hide), timeDelay);
+    }
+
+    /// <summary>As a plain burst at its current scale, plus a token in colour <paramref name="indexColor"/> flying to cell <paramref name="posEnd"/>.</summary>
     public void Init(Vector2 point, int indexColor, Vector2Int posEnd)
     {
+        Begin(point);
+        par.Play();
+        Mng.ins.pool.GetEffectEat().Init(point, indexColor, posEnd);
+        Invoke(nameof(Hide), 1f);
+    }
+
+    public void Hide() => Node.SetActive(false);
+
+    private void Begin(Vector2 point)
+    {
+        CancelInvoke(nameof(Hide));
+        Node.Position = new Vector3(point, 0f);
+        Node.SetActive(true);
     }
 }

@@ -1,11 +1,102 @@
+using Tessera.Game.Board;
+using Tessera.Game.Screens;
+
 namespace Tessera.Game.Presentation;
 
-// Placeholder until the HUD work lands.
+// The running score: every point goes through SetScore; the display counts up in five 0.1 s ticks.
 public sealed partial class MngUI
 {
+    /// <summary>Seconds between count-up ticks; the display reaches the total after five of them.</summary>
+    public const float ScoreTick = 0.1f;
+
+    private static readonly string[] StarKeys = { LevelFile.ScoreStar(1), LevelFile.ScoreStar(2), LevelFile.ScoreStar(3) };
+
+    // The integer the score label shows now; its text is rebuilt only when this changes.
+    private int _shownScore = -1;
+
+    /// <summary>Adds <paramref name="score"/> points. <paramref name="isCount"/> does not change anything.</summary>
     public void SetScore(float score, bool isCount)
     {
-        scoreValue += score;
-        scoreTmp = scoreValue;
+        float total = scoreValue + score;
+        if (scoreValue != scoreTmp)
+        {
+            // Already counting: only aim the running count-up at the new total.
+            scoreValue = total;
+            stepScore = (total - scoreTmp) / 5f;
+        }
+        else
+        {
+            scoreTmp = scoreValue;
+            scoreValue = total;
+            stepScore = (total - scoreTmp) / 5f;
+            CancelInvoke(nameof(ScoreRunPlay));
+            InvokeRepeating(nameof(ScoreRunPlay), ScoreTick, ScoreTick);
+        }
+
+        if (MngLogic.isClassic)
+        {
+            CancelInvoke(nameof(SendScore));
+            Invoke(nameof(SendScore), ScoreTick);
+        }
+    }
+
+    /// <summary>One count-up tick.</summary>
+    public void ScoreRunPlay()
+    {
+        scoreTmp += stepScore;
+        // Five float steps can land a hair short of the total; that must not cost a sixth tick.
+        if (scoreValue <= scoreTmp || scoreValue - scoreTmp <= MathF.Max(1e-3f, MathF.Abs(scoreValue) * 1e-5f))
+        {
+            CancelInvoke(nameof(ScoreRunPlay));
+            scoreTmp = scoreValue;
+        }
+
+        if (MngLogic.isClassic) ShowClassicScore();
+        else EarnStar();
+    }
+
+    private void ShowClassicScore()
+    {
+        int shown = (int)scoreTmp;
+        SetScoreText(shown);
+
+        var logic = Mng.ins.logic;
+        if (bestScoreOnline != null && PlayerLeadsOnline(logic) && bestScoreOnline.Text != score?.Text)
+            bestScoreOnline.Text = score?.Text ?? Digits(shown);
+        if (fillScoreOnline != null) fillScoreOnline.FillAmount = OnlineFill(scoreTmp, logic.maxOnline);
+
+        if (SavedKeys.BestScore.Get() < shown)
+        {
+            // The best is kept while the count runs, so leaving the game mid-way loses nothing.
+            isNewBest = true;
+            if (bestScore != null && score != null) bestScore.Text = score.Text;
+            SavedKeys.BestScore.Set(shown);
+        }
+    }
+
+    /// <summary>The online bar's fill for a displayed score against the bar's leader score.</summary>
+    public static float OnlineFill(float shownScore, int leader)
+    {
+        if (leader < 0) return 0f;
+        if (leader == 0) return shownScore > 0f ? 1f : 0f;
+        return Math.Clamp(shownScore / leader, 0f, 1f);
+    }
+
+    private void SetScoreText(int value)
+    {
+        if (score == null || value == _shownScore) return;
+        _shownScore = value;
+        score.Text = Digits(value);
+    }
+
+    private void EarnStar()
+    {
+        if (countStar >= 3) return;
+        var level = Mng.ins.logic.data;
+        if (level == null || scoreTmp < level.GetInt(StarKeys[countStar])) return;
+        var star = countStar < starTop.Length ? starTop[countStar] : null;
+        if (star != null && star.DefaultState != null) star.Play();
+        MngSound.ins?.PlaySound(5, 1f);
+        countStar++;
     }
 }

@@ -1,15 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Game.Board;
+using Tessera.Game.Presentation;
+using Tessera.Game.Screens.Layout;
+using Tessera.Game.Services;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Screens;
+using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Screens;
 
 /// <summary>The home screen: title and the two ways to play.</summary>
 public sealed class Home : Screen
 {
+    /// <summary>The first mode choice of a run shows an interstitial; later ones do not.</summary>
+    public static bool isShowClassic;
+
+    // The scripted first game comes with the tutorials; until then a first Classic game starts straight away.
+    private const bool TutorialReady = false;
+
+    public AnimatorNode animBtnClassic = null!;
+    public AnimatorNode animBtnAdvenced = null!;
+
+    private Node _toast = null!;
+    private LabelNode _toastText = null!;
+
     public override string Name => "Home";
+
+    internal UiButton ClassicButton { get; private set; } = null!;
+    internal UiButton LevelButton { get; private set; } = null!;
 
     public override void Init()
     {
-        Root.AddChild(new LabelNode("title", "Tessera", 0.9f));
+        ServiceSingletons.Ensure();
+        var canvas = ScreenFrame.Canvas(Root);
+        HomeLayout.Build(this, canvas);
+        if (SavedKeys.BestScore.Get() != 0) animBtnAdvenced.Play("Pulse");
+        else animBtnClassic.Play("Pulse");
+        MngSound.ins?.PlayMusic();
     }
+
+    internal void Wire(UiButton classic, UiButton level, AnimatorNode classicAnim, AnimatorNode levelAnim, Node toast, LabelNode toastText)
+    {
+        ClassicButton = classic;
+        LevelButton = level;
+        animBtnClassic = classicAnim;
+        animBtnAdvenced = levelAnim;
+        _toast = toast;
+        _toastText = toastText;
+    }
+
+    public void Classic()
+    {
+        Click();
+        MngLogic.isClassic = true;
+        if (TutorialReady && SavedKeys.TutorialClassic.Get() == 0) MngLogic.isTutorial = true;
+        FirstChoiceInterstitial();
+        Loading.Load("Gameplay");
+    }
+
+    public void Advanced()
+    {
+        Click();
+        if (!Platform.Runtime.Screens.IsRegistered("SelectLv"))
+        {
+            // Level play is not in this build yet: say so rather than open an empty map.
+            Toast("Levels are coming soon!");
+            return;
+        }
+        MngLogic.isClassic = false;
+        FirstChoiceInterstitial();
+        Loading.Load("SelectLv");
+    }
+
+    public void Settings()
+    {
+        Click();
+        Toast("Settings are in the pause menu of a game");
+    }
+
+    public void Shop()
+    {
+        Click();
+        Toast("Coins: " + SavedKeys.Coin.Get().ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static void FirstChoiceInterstitial()
+    {
+        if (isShowClassic) return;
+        isShowClassic = true;
+        AdsController.Interstitial();
+    }
+
+    private void Toast(string text)
+    {
+        _toastText.Text = text;
+        _toast.StopTweens();
+        _toast.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        _toast.SetActive(true);
+        _toast.TweenScale(1f, 0.35f).SetEase(Ease.EaseOutExpo);
+        _toast.TweenScale(0f, 0.3f).SetDelay(1.8f).SetEase(Ease.EaseInQuint).OnComplete(() => _toast.SetActive(false));
+    }
+
+    private static void Click() => MngSound.ins?.PlaySound(0, 1f);
 }

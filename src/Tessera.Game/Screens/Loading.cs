@@ -1,5 +1,8 @@
 using System.Numerics;
+using Tessera.Game.Art;
+using Tessera.Game.Screens.Layout;
 using Tessera.Platform;
+using Tessera.Platform.Logging;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Screens;
 
@@ -10,12 +13,16 @@ public sealed class Loading : Screen
 {
     public static string nameScene = "Home";
 
+    public ImageNode progress = null!;
+    public LabelNode textLoading = null!;
+
     private ScreenLoadOperation? _op;
-    private LabelNode? _textLoading;
     private bool _waitedFrame;
+    private int _shownPercent = -1;
 
     public override string Name => "Loading";
 
+    /// <summary>The only way to change screens: the loading screen comes in and loads <paramref name="nameScene"/>.</summary>
     public static void Load(string nameScene)
     {
         Loading.nameScene = nameScene;
@@ -24,8 +31,31 @@ public sealed class Loading : Screen
 
     public override void Init()
     {
-        _textLoading = Root.AddChild(new LabelNode("textLoading", "Loading: 0%", 0.4f) { Align = TextAlign.Center });
-        _textLoading.LocalPosition = new Vector3(0, -1, 0);
+        ServiceSingletons.Ensure();
+        var art = LoadingArt.Shared;
+        var canvas = ScreenFrame.Canvas(Root);
+        UiKit.Sprite(canvas, "bg", art.Background, Vector2.Zero, new Vector2(UiKit.CanvasWidth * 1.6f, UiKit.CanvasHeight * 1.05f), -10);
+
+        // Three tiles in the game's colours bob in turn above the title.
+        var tiles = UiKit.Group(canvas, "tiles", new Vector2(0f, 190f));
+        for (int i = 0; i < 3; i++)
+        {
+            var bob = tiles.AddChild(new AnimatorNode("tile" + i));
+            bob.LocalPosition = new Vector3((i - 1) * 120f, 0f, 0f);
+            var tint = Palette.Blocks[(i * 2) % Palette.Blocks.Length];
+            UiKit.Sprite(bob, "tile", art.Tile, Vector2.Zero, new Vector2(96f, 96f), 2).Color = new Color(tint.R, tint.G, tint.B, 1f);
+            bob.AddState(Hop(i * 0.2f));
+            bob.Play("Hop");
+        }
+        UiKit.Label(canvas, "title", "Tessera", 120f, new Vector2(0f, 20f), UiKit.Cream, 5, outline: 6f, outlineColor: UiKit.Ink, shadow: true);
+
+        var bar = UiKit.Group(canvas, "bar", new Vector2(0f, -360f));
+        UiKit.Panel(bar, "frame", art.BarFrame, Vector2.Zero, new Vector2(520f, 46f), 5);
+        progress = UiKit.Image(bar, "progress", art.BarFill, Vector2.Zero, new Vector2(500f, 28f), 6);
+        progress.DrawMode = SpriteDrawMode.Sliced;
+        progress.FillMethod = FillMethod.Horizontal;
+        progress.FillAmount = 0f;
+        textLoading = UiKit.Label(canvas, "textLoading", "Loading: 0%", 36f, new Vector2(0f, -420f), UiKit.Cream, 6, outline: 2f);
     }
 
     public override void Update()
@@ -35,8 +65,50 @@ public sealed class Loading : Screen
             _waitedFrame = true;
             return;
         }
-        _op ??= Runtime.Screens.LoadAsync(nameScene);
-        _textLoading!.Text = "Loading: " + (int)(_op.Progress * 100) + "%";
-        if (_op.Progress >= 0.9f) _op.AllowActivation = true;
+        if (_op == null)
+        {
+            // Every picture is painted here, once per run, while the loading screen is already up.
+            WarmArt();
+            _op = Runtime.Screens.LoadAsync(Target());
+        }
+
+        float p = _op.Progress;
+        int percent = (int)(p * 100f);
+        if (percent != _shownPercent)
+        {
+            _shownPercent = percent;
+            textLoading.Text = "Loading: " + percent + "%";
+        }
+        progress.FillAmount = p;
+        if (p >= 0.9f) _op.AllowActivation = true;
+    }
+
+    /// <summary>A short hop every 1.2 s, started <paramref name="phase"/> seconds into the cycle.</summary>
+    private static AnimationClip Hop(float phase) =>
+        new("Hop", 1.2f, loop: true, (node, t) =>
+        {
+            float u = (t + phase) % 1.2f / 0.5f;
+            float h = u < 1f ? MathF.Sin(u * MathF.PI) * 26f : 0f;
+            for (int i = 0; i < node.Children.Count; i++) node.Children[i].LocalPosition = new Vector3(0f, h, 0f);
+        });
+
+    private static void WarmArt()
+    {
+        try
+        {
+            ArtLibrary.Warm();
+        }
+        catch (Exception e)
+        {
+            // The next screen will meet the same failure; say where it came from.
+            Log.Error("Painting the art failed: " + e.GetBaseException().Message);
+        }
+    }
+
+    private static string Target()
+    {
+        if (Runtime.Screens.IsRegistered(nameScene)) return nameScene;
+        Log.Warn("No screen \"" + nameScene + "\" yet; going Home");
+        return "Home";
     }
 }

@@ -1,17 +1,32 @@
 using Tessera.Platform.Scene;
+using Tessera.Platform.Services;
 
 namespace Tessera.Game.Services;
 
-/// <summary>The game's one access point to advertisements.</summary>
+/// <summary>
+/// The game's one access point to advertisements: keeps a banner, an interstitial and a rewarded video
+/// ready and turns an earned reward into a call on the game loop. One for the whole run.
+/// </summary>
 public sealed partial class AdsController : Behaviour
 {
     public static AdsController? ins;
+
+    public IBannerAd? bannerView;
+    public IInterstitialAd? interstitialAd;
+    public IRewardedAd? rewardedAd;
+
+    /// <summary>Set by the ad service (on its own thread) when the video on show has earned its reward.</summary>
+    public volatile bool isRewarded;
 
     /// <summary>Shows an interstitial when one is loaded (callers never wait on it).</summary>
     public static void Interstitial() => ins?.ShowInterstitialAd();
 
     /// <summary>Plays a rewarded video; <paramref name="callback"/> runs once on the game loop when the reward is earned.</summary>
-    public static void Rewarded(Action callback) => ins?.ShowRewardedAd(callback);
+    public static void Rewarded(Action callback)
+    {
+        if (ins != null) ins.ShowRewardedAd(callback);
+        else AnalyticsController.LogEvent("Reward not available");
+    }
 
     public partial void ShowInterstitialAd();
 

@@ -18,18 +18,28 @@ public sealed class HeadlessHost
 
     private PointerSample _pointer;
 
-    private HeadlessHost(HostServices services)
+    public static readonly Vector2 DefaultScreenSize = new(540, 960);
+
+    private readonly TouchPoint[] _touches = new TouchPoint[10];
+
+    private HeadlessHost(HostServices services, Vector2 screenSize)
     {
         Services = services;
         Runtime.Install(services);
-        Runtime.World.ScreenSize = new Vector2(540, 960);
+        Runtime.World.ScreenSize = screenSize;
+        _pointer.Touches = _touches;
     }
 
     public HostServices Services { get; }
 
     public RecordingAudio Audio => (RecordingAudio)Services.Audio;
 
-    public MemoryStore Store => (MemoryStore)Services.Store;
+    /// <summary>The memory store the host made (or was given).</summary>
+    public MemoryStore Store => Services.Store as MemoryStore
+        ?? throw new InvalidOperationException($"This host runs on a {Services.Store.GetType().Name}; use {nameof(KeyValueStore)}");
+
+    /// <summary>The store whatever its kind (a file store in persistence tests).</summary>
+    public IKeyValueStore KeyValueStore => Services.Store;
 
     public FakeHttp Http => (FakeHttp)Services.Http;
 
@@ -50,11 +60,14 @@ public sealed class HeadlessHost
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 
-    /// <summary>A fresh host; <paramref name="register"/> adds the screens (the game's registration).</summary>
-    public static HeadlessHost Create(ulong seed = 1, Action<ScreenManager>? register = null, MemoryStore? store = null,
-        IFontMetrics? fonts = null)
+    /// <summary>
+    /// A fresh host; <paramref name="register"/> adds the screens (the game's registration).
+    /// <paramref name="screenSize"/> is the viewport in pixels (540×960 unless given).
+    /// </summary>
+    public static HeadlessHost Create(ulong seed = 1, Action<ScreenManager>? register = null, IKeyValueStore? store = null,
+        IFontMetrics? fonts = null, Vector2? screenSize = null, string? dataDirectory = null)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "tessera-headless");
+        var dataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tessera-headless");
         var host = new HeadlessHost(new HostServices
         {
             Random = new SeededRandom(seed),
@@ -70,7 +83,7 @@ public sealed class HeadlessHost
             Push = new FakePush(),
             Capture = new RecordingCapture(),
             DataDirectory = dataDir,
-        });
+        }, screenSize ?? DefaultScreenSize);
         register?.Invoke(Runtime.Screens);
         return host;
     }
@@ -106,11 +119,24 @@ public sealed class HeadlessHost
         return condition();
     }
 
-    public void Step()
+    public void Step() => Step(FrameSeconds);
+
+    /// <summary>Runs one frame that lasted <paramref name="seconds"/> (long frames are clamped by the clock).</summary>
+    public void Step(float seconds)
     {
-        GameLoop.Frame(FrameSeconds, in _pointer);
+        GameLoop.Frame(seconds, in _pointer);
         Frames++;
     }
+
+    /// <summary>Viewport size in pixels; the camera maps the world onto it from the next frame.</summary>
+    public Vector2 ScreenSize
+    {
+        get => Runtime.World.ScreenSize;
+        set => Runtime.World.ScreenSize = value;
+    }
+
+    /// <summary>The application goes to the background (true) or comes back (false), as the OS reports it.</summary>
+    public void ApplicationPause(bool paused) => Runtime.Screens.NotifyPause(paused);
 
     public Vector2 ToScreen(Vector2 world) => Runtime.World.Camera.WorldToScreen(world);
 
@@ -147,5 +173,44 @@ public sealed class HeadlessHost
         Press(from);
         for (int i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, i / (float)steps));
         Release();
+    }
+
+    /// <summary>Puts finger <paramref name="fingerId"/> down at a world point (more fingers may be down) and runs one frame.</summary>
+    public void TouchDown(int fingerId, Vector2 world)
+    {
+        int i = FindTouch(fingerId);
+        if (i < 0)
+        {
+            if (_pointer.TouchCount >= _touches.Length) throw new InvalidOperationException($"At most {_touches.Length} fingers");
+            i = _pointer.TouchCount++;
+        }
+        _touches[i] = new TouchPoint(fingerId, ToScreen(world));
+        Step();
+    }
+
+    /// <summary>Moves a finger that is down to a world point and runs one frame.</summary>
+    public void TouchMove(int fingerId, Vector2 world)
+    {
+        int i = FindTouch(fingerId);
+        if (i < 0) throw new InvalidOperationException($"Finger {fingerId} is not down");
+        _touches[i] = new TouchPoint(fingerId, ToScreen(world));
+        Step();
+    }
+
+    /// <summary>Lifts a finger (the others stay down, in order) and runs one frame.</summary>
+    public void TouchUp(int fingerId)
+    {
+        int i = FindTouch(fingerId);
+        if (i < 0) throw new InvalidOperationException($"Finger {fingerId} is not down");
+        Array.Copy(_touches, i + 1, _touches, i, _pointer.TouchCount - i - 1);
+        _pointer.TouchCount--;
+        Step();
+    }
+
+    private int FindTouch(int fingerId)
+    {
+        for (int i = 0; i < _pointer.TouchCount; i++)
+            if (_touches[i].FingerId == fingerId) return i;
+        return -1;
     }
 }

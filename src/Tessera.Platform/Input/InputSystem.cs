@@ -45,7 +45,8 @@ public sealed class InputSystem
 
         var worldPoint = world.Camera.ScreenToWorld(_mouse);
 
-        if (_pressed != null && (_pressed.IsDestroyed || !_pressed.ActiveInHierarchy) && !_down)
+        // A destroyed target hears nothing more, not even the release of the press it started.
+        if (_pressed != null && (_pressed.IsDestroyed || (!_pressed.ActiveInHierarchy && !_down)))
             _pressed = null;
 
         if (GetMouseButtonDown())
@@ -66,6 +67,7 @@ public sealed class InputSystem
                 target.OnTap?.Invoke();
         }
 
+        if (_hover != null && _hover.IsDestroyed) _hover = null;
         var hover = world.HitTest(worldPoint);
         if (hover != _hover)
         {

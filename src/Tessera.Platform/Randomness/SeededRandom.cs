@@ -59,7 +59,14 @@ public sealed class SeededRandom : IRandom
         return min + (int)(m >> 32);
     }
 
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        float u = Value;
+        // Rounding in the multiply-add can land a hair past either end, or miss the top one; pin both.
+        if (u >= 1f) return max;
+        float v = min + (max - min) * u;
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     // 24 random bits over 2^24 - 1 so that both 0 and 1 can come out.
     public float Value => (NextUInt() >> 8) / 16777215f;

@@ -17,6 +17,9 @@ public abstract class Behaviour
 
     internal bool Registered { get; set; }
 
+    /// <summary>Still in the world's update list (a removal is compacted at the end of the frame).</summary>
+    internal bool Listed { get; set; }
+
     public bool IsActiveAndEnabled => Enabled && Node != null && !Node.IsDestroyed && Node.ActiveInHierarchy;
 
     internal void Attach(Node node) => Node = node;
@@ -49,8 +52,14 @@ public abstract class Behaviour
     internal void RaiseDestroy()
     {
         Runtime.Scheduler?.CancelInvoke(this);
+        Runtime.Scheduler?.StopCoroutines(this);
         OnDestroy();
     }
+
+    /// <summary>Starts a timed sequence owned by this behaviour; it ends with the behaviour's node.</summary>
+    public Timing.Coroutine StartCoroutine(IEnumerator<float> routine) => Runtime.Scheduler.StartCoroutine(routine, this);
+
+    public void StopAllCoroutines() => Runtime.Scheduler.StopCoroutines(this);
 
     /// <summary>Makes a method callable by name for <see cref="Invoke"/> (no reflection).</summary>
     protected void RegisterCall(string name, Action target)

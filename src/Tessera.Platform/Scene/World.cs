@@ -39,6 +39,9 @@ public sealed class World
     {
         if (b.Registered) return;
         b.Registered = true;
+        // Detached and re-attached within one frame: it is still listed, and must not update twice.
+        if (b.Listed) return;
+        b.Listed = true;
         _behaviours.Add(b);
     }
 
@@ -106,7 +109,12 @@ public sealed class World
 
         if (_removedBehaviours > 0)
         {
-            _behaviours.RemoveAll(static b => !b.Registered);
+            _behaviours.RemoveAll(static b =>
+            {
+                if (b.Registered) return false;
+                b.Listed = false;
+                return true;
+            });
             _removedBehaviours = 0;
         }
         if (_removedTickers > 0)

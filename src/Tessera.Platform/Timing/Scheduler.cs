@@ -103,7 +103,7 @@ public sealed class Scheduler
                 Release(e);
                 continue;
             }
-            if (key.Due > now + 1e-9 || key.Seq >= horizon) break;
+            if (key.Due > now + 1e-9 || key.Seq > horizon) break;
             queue.Dequeue();
             if (e.Rate > 0f)
             {

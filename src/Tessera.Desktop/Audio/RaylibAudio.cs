@@ -1,0 +1,187 @@
+using Raylib_cs;
+using Tessera.Game.Art;
+using Tessera.Platform.Audio;
+using Tessera.Platform.Logging;
+
+namespace Tessera.Desktop.Audio;
+
+/// <summary>
+/// The audio device through raylib. Clips are uploaded on first play and cached on the clip.
+/// One-shots overlap through sound aliases; channels hold one voice each; looping channels stream
+/// as music so the loop has no gap. Without a device everything is silently ignored.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
+{
+    private const int AliasesPerClip = 4;
+
+    private readonly Dictionary<int, Voice> _channels = new();
+    private readonly List<UploadedClip> _uploaded = new();
+    private readonly List<int> _channelKeys = new();
+    private bool _ready;
+
+    /// <summary>Opens the device; on failure logs one line and stays silent.</summary>
+    public void Open()
+    {
+        Raylib.InitAudioDevice();
+        _ready = Raylib.IsAudioDeviceReady();
+        if (!_ready) Log.Warn("No audio device: the game plays silently");
+    }
+
+    public bool IsReady => _ready;
+
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        if (!_ready || clip.Samples.Length == 0) return;
+        var u = Upload(clip);
+        var s = u.NextAlias();
+        Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(s);
+    }
+
+    public void Play(int channel, AudioClip clip, bool loop, float volume)
+    {
+        if (!_ready || clip.Samples.Length == 0) return;
+        Stop(channel);
+        var u = Upload(clip);
+        var v = new Voice { Clip = u, Loop = loop, Volume = Math.Clamp(volume, 0f, 1f) };
+        if (loop)
+        {
+            v.Music = u.GetMusic();
+            v.Music.Looping = true;
+            Raylib.SetMusicVolume(v.Music, v.Volume);
+            Raylib.PlayMusicStream(v.Music);
+        }
+        else
+        {
+            v.Sound = Raylib.LoadSoundAlias(u.Sound);
+            Raylib.SetSoundVolume(v.Sound, v.Volume);
+            Raylib.PlaySound(v.Sound);
+        }
+        _channels[channel] = v;
+    }
+
+    public void Stop(int channel)
+    {
+        if (!_channels.Remove(channel, out var v)) return;
+        if (v.Loop) Raylib.StopMusicStream(v.Music);
+        else
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
+    }
+
+    public bool IsPlaying(int channel)
+    {
+        if (!_channels.TryGetValue(channel, out var v)) return false;
+        return v.Loop ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound);
+    }
+
+    public void SetVolume(int channel, float volume)
+    {
+        if (!_channels.TryGetValue(channel, out var v)) return;
+        v.Volume = Math.Clamp(volume, 0f, 1f);
+        if (v.Loop) Raylib.SetMusicVolume(v.Music, v.Volume);
+        else Raylib.SetSoundVolume(v.Sound, v.Volume);
+    }
+
+    /// <summary>Once per frame: keeps streamed loops fed.</summary>
+    public void Update()
+    {
+        if (!_ready) return;
+        foreach (var pair in _channels)
+            if (pair.Value.Loop) Raylib.UpdateMusicStream(pair.Value.Music);
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        _channelKeys.Clear();
+        _channelKeys.AddRange(_channels.Keys);
+        foreach (var k in _channelKeys) Stop(k);
+        foreach (var u in _uploaded) u.Unload();
+        _uploaded.Clear();
+        Raylib.CloseAudioDevice();
+        _ready = false;
+    }
+
+    private UploadedClip Upload(AudioClip clip)
+    {
+        if (clip.HostHandle is UploadedClip u) return u;
+        u = new UploadedClip(WavEncoder.Encode(clip));
+        clip.HostHandle = u;
+        _uploaded.Add(u);
+        return u;
+    }
+
+    private sealed class Voice
+    {
+        public UploadedClip Clip = null!;
+        public bool Loop;
+        public float Volume;
+        public Sound Sound;
+        public Music Music;
+    }
+
+    private sealed class UploadedClip
+    {
+        private readonly Sound[] _aliases = new Sound[AliasesPerClip];
+        private readonly byte[] _wav;
+        private int _next;
+        private byte* _musicData;
+        private Music _music;
+        private bool _hasMusic;
+
+        public UploadedClip(byte[] wav)
+        {
+            _wav = wav;
+            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+            Sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            for (int i = 0; i < _aliases.Length; i++) _aliases[i] = Raylib.LoadSoundAlias(Sound);
+        }
+
+        public Sound Sound { get; }
+
+        /// <summary>An alias that is free, else the one started longest ago.</summary>
+        public Sound NextAlias()
+        {
+            for (int i = 0; i < _aliases.Length; i++)
+            {
+                int k = (_next + i) % _aliases.Length;
+                if (!Raylib.IsSoundPlaying(_aliases[k]))
+                {
+                    _next = (k + 1) % _aliases.Length;
+                    return _aliases[k];
+                }
+            }
+            var s = _aliases[_next];
+            _next = (_next + 1) % _aliases.Length;
+            Raylib.StopSound(s);
+            return s;
+        }
+
+        public Music GetMusic()
+        {
+            if (_hasMusic) return _music;
+            // The stream decodes from this memory for as long as it plays, so it must outlive the call.
+            _musicData = (byte*)Raylib.MemAlloc((uint)_wav.Length);
+            _wav.AsSpan().CopyTo(new Span<byte>(_musicData, _wav.Length));
+            fixed (byte* ext = ".wav\0"u8) _music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, _musicData, _wav.Length);
+            _hasMusic = true;
+            return _music;
+        }
+
+        public void Unload()
+        {
+            foreach (var a in _aliases) Raylib.UnloadSoundAlias(a);
+            Raylib.UnloadSound(Sound);
+            if (_hasMusic)
+            {
+                Raylib.UnloadMusicStream(_music);
+                Raylib.MemFree(_musicData);
+                _hasMusic = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+
+namespace Tessera.Desktop;
+
+/// <summary>The desktop program's options, parsed once at start.</summary>
+public sealed class CommandLine
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; private set; }
+    public ulong? Seed { get; private set; }
+    public double? ExitAfter { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool Fullscreen { get; private set; }
+    public string? ExportAssets { get; private set; }
+    public bool AutoPlay { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>One line per option, in the order --help lists them.</summary>
+    public static readonly (string Option, string Text)[] Options =
+    {
+        ("--data-dir DIR", "where saved progress and log.txt live (default $XDG_DATA_HOME/tessera or ~/.local/share/tessera)"),
+        ("--seed N", "seed the random source: the same seed deals the same game"),
+        ("--exit-after SECONDS", "quit after that many seconds"),
+        ("--screenshot FILE", "write a PNG of the last frame just before exiting"),
+        ("--size WxH", "window size in pixels (default 540x960); the picture keeps its 9:16 shape"),
+        ("--fullscreen", "start in fullscreen (F11 toggles it)"),
+        ("--export-assets DIR", "write every generated sprite and sound into DIR, then exit"),
+        ("--autoplay", "let the hint search play Classic through the pointer"),
+        ("--help", "list the options"),
+    };
+
+    public static string HelpText
+    {
+        get
+        {
+            var w = new StringWriter();
+            w.WriteLine("Usage: Tessera [options]");
+            foreach (var (option, text) in Options) w.WriteLine($"  {option,-22} {text}");
+            w.WriteLine("Environment: TESSERA_ADS=off makes no advertisement available.");
+            return w.ToString();
+        }
+    }
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="CommandLineException"/> with a message for the user.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{arg} needs a value");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline != null) throw new CommandLineException($"{arg} takes no value");
+            }
+
+            switch (arg)
+            {
+                case "--data-dir":
+                    c.DataDir = NonEmpty(arg, Value());
+                    break;
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                        throw new CommandLineException($"--seed expects a whole number of 0 or more, not '{v}'");
+                    c.Seed = seed;
+                    break;
+                }
+                case "--exit-after":
+                {
+                    var v = Value();
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s < 0)
+                        throw new CommandLineException($"--exit-after expects seconds (0 or more), not '{v}'");
+                    c.ExitAfter = s;
+                    break;
+                }
+                case "--screenshot":
+                    c.Screenshot = NonEmpty(arg, Value());
+                    break;
+                case "--size":
+                    (c.Width, c.Height) = ParseSize(Value());
+                    break;
+                case "--fullscreen":
+                    NoValue();
+                    c.Fullscreen = true;
+                    break;
+                case "--export-assets":
+                    c.ExportAssets = NonEmpty(arg, Value());
+                    break;
+                case "--autoplay":
+                    NoValue();
+                    c.AutoPlay = true;
+                    break;
+                case "--help":
+                case "-h":
+                    NoValue();
+                    c.Help = true;
+                    break;
+                default:
+                    throw new CommandLineException($"unknown option '{args[i]}' (try --help)");
+            }
+        }
+        return c;
+    }
+
+    /// <summary>The saved-data folder: the option, else $XDG_DATA_HOME/tessera, else ~/.local/share/tessera.</summary>
+    public string ResolveDataDir(Func<string, string?>? env = null)
+    {
+        if (DataDir != null) return Path.GetFullPath(DataDir);
+        env ??= Environment.GetEnvironmentVariable;
+        var xdg = env("XDG_DATA_HOME");
+        // The XDG rules say a relative value is to be ignored.
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tessera");
+        var home = env("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "tessera");
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{option} needs a value") : value;
+
+    private static (int, int) ParseSize(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 90 && h >= 160 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new CommandLineException($"--size expects WIDTHxHEIGHT between 90x160 and 16384x16384, like 540x960, not '{v}'");
+    }
+}

@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using Tessera.Platform.Logging;
+
+namespace Tessera.Desktop;
+
+/// <summary>Runs the game window until it is closed or the --exit-after time is up.</summary>
+public sealed class DesktopHost
+{
+    private readonly CommandLine _options;
+    private readonly string _dataDir;
+
+    public DesktopHost(CommandLine options, string dataDir)
+    {
+        _options = options;
+        _dataDir = dataDir;
+    }
+
+    public int Run()
+    {
+        using var session = new DesktopSession(_options, _dataDir);
+        Log.Info($"Window {session.Viewport.Width}x{session.Viewport.Height}, data in {_dataDir}");
+        var started = Stopwatch.StartNew();
+        while (true)
+        {
+            bool last = session.CloseRequested || (_options.ExitAfter is { } limit && started.Elapsed.TotalSeconds >= limit);
+            // The last frame is drawn too, so the screenshot shows the game as it was left.
+            session.Step(last ? _options.Screenshot : null);
+            if (last) break;
+        }
+        Log.Info($"Closing after {started.Elapsed.TotalSeconds:0.0} s");
+        return 0;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tessera.Desktop.Audio;
+using Tessera.Desktop.Input;
+using Tessera.Desktop.Rendering;
+using Tessera.Desktop.Services;
+using Tessera.Game;
+using Tessera.Game.Presentation;
+using Tessera.Platform;
+using Tessera.Platform.Headless;
+using Tessera.Platform.Logging;
+using Tessera.Platform.Randomness;
+using Tessera.Platform.Resources;
+using Tessera.Platform.Scene;
+using Tessera.Platform.Storage;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// An open window with the game installed in it. <see cref="Step"/> is one frame, top to bottom:
+/// read the pointer, run the game's frame, draw the scene into the letterboxed 9:16 viewport, draw
+/// host overlays, write captures, present.
+/// </summary>
+public sealed class DesktopSession : IDisposable
+{
+    /// <summary>Longest frame handed to the game; a stall (window drag, debugger) is clamped.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly RaylibAudio _audio = new();
+    private readonly AdOverlay _overlay = new();
+    private readonly DesktopCapture _capture = new();
+    private readonly DesktopHttp _http = new();
+    private readonly PointerReader _pointer = new();
+    private readonly FocusWatch _focus = new();
+    private readonly AdOverlayDrawer _overlayDrawer = new();
+    private readonly IKeyValueStore _store;
+    private readonly TextureCache _textures;
+    private readonly FontAtlas _atlas;
+    private readonly SceneRenderer _renderer;
+    private bool _disposed;
+
+    /// <param name="store">The saved-data store; a durable one in <paramref name="dataDir"/> when null.</param>
+    /// <param name="vsync">Off for measurements, so presenting never waits for the display.</param>
+    public DesktopSession(CommandLine options, string dataDir, IKeyValueStore? store = null, bool vsync = true)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(options.Width, options.Height, "Tessera");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?)");
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(vsync ? 60 : 0);
+        // Escape belongs to the game; closing is the window's button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        try
+        {
+            _audio.Open();
+            _textures = new TextureCache();
+            var fontPath = FontFile.Locate() ?? throw new FileNotFoundException($"The font {FontFile.RelativePath} is missing beside the program");
+            _atlas = new FontAtlas(FontFile.Load(fontPath));
+            var fonts = FontMetricsCache.Shipped;
+            _renderer = new SceneRenderer(_textures, new TextDrawer(_atlas, fonts as TrueTypeMetrics));
+            _store = store ?? new FileStore(dataDir);
+
+            Runtime.Install(new HostServices
+            {
+                Random = new SeededRandom(options.Seed ?? ((ulong)Environment.TickCount64 ^ (ulong)Stopwatch.GetTimestamp())),
+                Audio = _audio,
+                Store = _store,
+                Resources = FolderResources.FindData(),
+                Fonts = fonts,
+                Http = _http,
+                Urls = new DesktopUrls(),
+                Share = new DesktopShare(),
+                Device = new DesktopDevice(),
+                Ads = new DesktopAds(_overlay, DesktopAds.AvailableFromEnvironment()),
+                Push = new DesktopPush(),
+                Capture = _capture,
+                DataDirectory = dataDir,
+            });
+            TesseraGame.AutoPlay = options.AutoPlay;
+            TesseraGame.RegisterScreens(Runtime.Screens);
+            Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Runtime.World.ScreenSize = Viewport.Size;
+            Runtime.Screens.Load(TesseraGame.FirstScreen);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public Viewport Viewport { get; private set; }
+
+    public int LastDrawnItems => _renderer.LastItemCount;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>One whole frame; with <paramref name="screenshot"/> the drawn frame is also written there.</summary>
+    public void Step(string? screenshot = null)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        Update(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+        Raylib.BeginDrawing();
+        Draw();
+        _capture.WritePending(Viewport);
+        if (screenshot != null && DesktopCapture.Write(screenshot, Viewport)) Log.Info($"Screenshot written to {screenshot}");
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The game's half of a frame: pointer in, game frame, overlay and audio upkeep.</summary>
+    public void Update(float seconds)
+    {
+        Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Runtime.World.ScreenSize = Viewport.Size;
+        var sample = _pointer.Read(Viewport);
+        if (TesseraGame.AutoPlay) AutoPlayer.Override(ref sample);
+        // The ad card covers the game, so it takes the pointer while it shows.
+        if (_overlay.IsShowing) sample = PointerReader.Idle(sample.MousePosition);
+        GameLoop.Frame(seconds, in sample);
+        _overlay.Update();
+        _audio.Update();
+    }
+
+    /// <summary>The drawing half of a frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw()
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _renderer.Render(Runtime.World, Viewport);
+        _overlayDrawer.Draw(_overlay, Viewport, _textures, _renderer.Text);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            _store?.Flush();
+            (_store as IDisposable)?.Dispose();
+        }
+        finally
+        {
+            _http.Dispose();
+            _atlas?.Dispose();
+            _textures?.Dispose();
+            _audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Turns window focus and minimising into the game's pause and resume notifications.</summary>
+    private sealed class FocusWatch
+    {
+        private bool _hadFocus;
+        private bool _paused;
+
+        public void Update(bool focused, bool minimised)
+        {
+            // Without a window manager a window may never get focus; only a loss after having it counts.
+            if (focused) _hadFocus = true;
+            bool away = minimised || (_hadFocus && !focused);
+            if (away == _paused) return;
+            _paused = away;
+            Log.Info(away ? "Window in the background" : "Window back in front");
+            Runtime.Screens.NotifyPause(away);
+        }
+    }
+}

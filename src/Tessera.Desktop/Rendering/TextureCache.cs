@@ -1,0 +1,97 @@
+using Raylib_cs;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Desktop.Rendering;
+
+/// <summary>
+/// Uploads sprite pixel buffers once, premultiplied (so bilinear edges never fringe dark), and keeps
+/// the texture on the asset. Also owns the host's own small textures (white, soft dot).
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private const int MipmapMinSize = 64;
+
+    private readonly List<Texture2D> _owned = new();
+
+    public TextureCache()
+    {
+        White = Upload(new byte[] { 255, 255, 255, 255 }, 1, 1, mipmaps: false);
+        SoftDot = Upload(Premultiply(MakeSoftDot(64)), 64, 64, mipmaps: true);
+    }
+
+    /// <summary>A 1×1 white texture for untextured shapes (bolts, panels).</summary>
+    public Texture2D White { get; }
+
+    /// <summary>A round soft-edged dot for particles that have no sprite.</summary>
+    public Texture2D SoftDot { get; }
+
+    public int Uploaded { get; private set; }
+
+    public Texture2D Get(SpriteAsset sprite)
+    {
+        if (sprite.HostHandle is HostTexture h) return h.Texture;
+        bool mip = sprite.Width >= MipmapMinSize && sprite.Height >= MipmapMinSize;
+        var tex = Upload(Premultiply(sprite.Rgba), sprite.Width, sprite.Height, mip);
+        sprite.HostHandle = new HostTexture(tex);
+        Uploaded++;
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _owned) Raylib.UnloadTexture(t);
+        _owned.Clear();
+    }
+
+    private Texture2D Upload(byte[] rgba, int w, int h, bool mipmaps)
+    {
+        Texture2D tex;
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        if (mipmaps) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        _owned.Add(tex);
+        return tex;
+    }
+
+    internal static byte[] Premultiply(byte[] rgba)
+    {
+        var o = new byte[rgba.Length];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            o[i] = (byte)((rgba[i] * a + 127) / 255);
+            o[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            o[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            o[i + 3] = (byte)a;
+        }
+        return o;
+    }
+
+    private static byte[] MakeSoftDot(int size)
+    {
+        var px = new byte[size * size * 4];
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = (x + 0.5f - r) / r, dy = (y + 0.5f - r) / r;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float a = Math.Clamp(1f - d, 0f, 1f);
+            a = a * a * (3f - 2f * a);
+            int i = (y * size + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = (byte)(a * 255f);
+        }
+        return px;
+    }
+
+    private sealed class HostTexture(Texture2D texture)
+    {
+        public Texture2D Texture { get; } = texture;
+    }
+}

@@ -1,0 +1,104 @@
+using Tessera.Platform.Logging;
+using Tessera.Platform.Services;
+
+namespace Tessera.Desktop.Services;
+
+/// <summary>
+/// A stand-in ad service: every ad loads after a short delay on a worker thread; interstitials and
+/// rewarded videos show the host's "Ad" card for a few seconds, and a rewarded video reports its reward
+/// (from a worker thread) when the card's countdown ends. With TESSERA_ADS=off nothing ever loads.
+/// </summary>
+public sealed class DesktopAds : IAdService
+{
+    public const string EnvironmentSwitch = "TESSERA_ADS";
+
+    private readonly AdOverlay _overlay;
+    private readonly TimeSpan _loadDelay;
+
+    public DesktopAds(AdOverlay overlay, bool available, TimeSpan? loadDelay = null)
+    {
+        _overlay = overlay;
+        Available = available;
+        _loadDelay = loadDelay ?? TimeSpan.FromMilliseconds(400);
+    }
+
+    public bool Available { get; }
+
+    /// <summary>Ads are on unless the environment says TESSERA_ADS=off (or 0/false/no).</summary>
+    public static bool AvailableFromEnvironment(Func<string, string?>? env = null)
+    {
+        var v = (env ?? Environment.GetEnvironmentVariable)(EnvironmentSwitch)?.Trim().ToLowerInvariant();
+        return v is not ("off" or "0" or "false" or "no");
+    }
+
+    public void Initialize(Action initialized)
+    {
+        if (!Available)
+        {
+            Log.Info("Ads are switched off (TESSERA_ADS=off)");
+            return;
+        }
+        Later(initialized);
+    }
+
+    public IBannerAd CreateBanner(string unitId, Action<bool> loaded) => new Banner(this, loaded);
+
+    public IInterstitialAd CreateInterstitial(string unitId) => new Interstitial(this);
+
+    public IRewardedAd CreateRewarded(string unitId, Action earned) => new Rewarded(this, earned);
+
+    private void Later(Action action) => _ = Task.Run(async () =>
+    {
+        await Task.Delay(_loadDelay).ConfigureAwait(false);
+        action();
+    });
+
+    private sealed class Banner(DesktopAds ads, Action<bool> loaded) : IBannerAd
+    {
+        public void Load(string keyword) => ads.Later(() => loaded(ads.Available));
+
+        public void Destroy()
+        {
+        }
+    }
+
+    private sealed class Interstitial(DesktopAds ads) : IInterstitialAd
+    {
+        private volatile bool _loaded;
+        private volatile bool _destroyed;
+
+        public bool IsLoaded => _loaded && !_destroyed;
+
+        public void Load(string keyword)
+        {
+            if (!ads.Available) return;
+            ads.Later(() => _loaded = true);
+        }
+
+        public void Show()
+        {
+            if (!IsLoaded) return;
+            _loaded = false;
+            ads._overlay.Show(rewarded: false, finished: null);
+        }
+
+        public void Destroy() => _destroyed = true;
+    }
+
+    private sealed class Rewarded(DesktopAds ads, Action earned) : IRewardedAd
+    {
+        private volatile bool _loaded;
+
+        public void Load(string keyword)
+        {
+            if (!ads.Available) return;
+            ads.Later(() => _loaded = true);
+        }
+
+        public void Show()
+        {
+            if (!_loaded) return;
+            if (ads._overlay.Show(rewarded: true, finished: earned)) _loaded = false;
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Art;
+
+/// <summary>Board cells: the coloured tiles, empty slots, board backing and the per-cell overlays.</summary>
+internal static class BlockArt
+{
+    public const int CellPx = 180;
+    public const float WorldPpu = 200f;
+
+    private const float Half = 82f, Radius = 24f;
+
+    public static SpriteAsset Block(int index)
+    {
+        var c = new Canvas(CellPx, CellPx);
+        var color = Palette.Blocks[index];
+        TilePainter.Glossy(c, c.Cx, c.Cy - 2, Half, Half, Radius, color);
+        TilePainter.Engrave(c, MarkGlyphs.For(index, c.Cx, c.Cy - 6, 36f), color);
+        return c.ToSprite($"block_{index}", WorldPpu);
+    }
+
+    public static SpriteAsset Grey()
+    {
+        var c = new Canvas(CellPx, CellPx);
+        TilePainter.Glossy(c, c.Cx, c.Cy - 2, Half, Half, Radius, Palette.Grey);
+        return c.ToSprite("block_grey", WorldPpu);
+    }
+
+    public static SpriteAsset Bomb()
+    {
+        var c = new Canvas(CellPx, CellPx);
+        TilePainter.Glossy(c, c.Cx, c.Cy - 2, Half, Half, Radius, Palette.Charcoal);
+        GlyphPainter.Bomb(c, c.Cx - 2, c.Cy + 4, 36f, lit: true);
+        return c.ToSprite("block_bomb", WorldPpu);
+    }
+
+    public static SpriteAsset Slot()
+    {
+        var c = new Canvas(CellPx, CellPx);
+        var slot = Shapes.RoundRect(c.Cx, c.Cy, Half, Half, Radius);
+        c.Fill(slot, Brush.Vertical(c.Cy - Half, c.Cy + Half, Palette.Slot.Darken(0.3f), Palette.Slot));
+        // Inset: shade falls in from the top, light catches the lower lip.
+        c.Soft(Shapes.RectXywh(0, -40, CellPx, CellPx + 80) - slot.Move(0, 7), new ArtColor(0, 0, 0.05f, 0.55f), 5f, 0, 0, Blend.Atop);
+        c.Fill(slot.Outline(2f) & Shapes.RectXywh(0, c.Cy + Half * 0.5f, CellPx, CellPx), new ArtColor(0.55f, 0.65f, 1f, 0.22f));
+        return c.ToSprite("cell_slot", WorldPpu);
+    }
+
+    public static SpriteAsset Frame()
+    {
+        const int size = 256, r = 56;
+        var c = new Canvas(size, size);
+        var body = Shapes.RoundRect(128, 126, 118, 116, r);
+        c.Soft(body, new ArtColor(0, 0, 0.08f, 0.5f), 6f, 0, 5);
+        c.Fill(body, Brush.Vertical(10, 246, Palette.BoardRim, Palette.BoardRim.Darken(0.35f)));
+        var inner = Shapes.RoundRect(128, 128, 108, 106, r - 10);
+        c.Fill(inner, Palette.BoardDeep.WithAlpha(0.94f));
+        c.Soft(Shapes.RectXywh(0, -40, size, size + 80) - inner.Move(0, 6), new ArtColor(0, 0, 0.03f, 0.5f), 5f, 0, 0, Blend.Atop);
+        c.Fill(body.Outline(3f), Brush.Vertical(0, 130, ArtColor.White.WithAlpha(0.35f), ArtColor.White.WithAlpha(0f)));
+        return c.ToSprite("board_frame", WorldPpu, (80, 80, 80, 80));
+    }
+
+    public static SpriteAsset Hint()
+    {
+        var c = new Canvas(CellPx, CellPx);
+        var tile = Shapes.RoundRect(c.Cx, c.Cy, Half - 2, Half - 2, Radius);
+        c.Soft(tile.Outline(6), ArtColor.Hex(0xFFF3B0, 0.9f), 7f);
+        c.Fill(tile, Brush.Radial(c.Cx, c.Cy, Half * 1.3f, (0f, ArtColor.White.WithAlpha(0.18f)), (1f, ArtColor.Hex(0xFFF3B0, 0.5f))));
+        c.Fill(tile.Outline(5f), ArtColor.White.WithAlpha(0.95f));
+        return c.ToSprite("cell_hint", WorldPpu);
+    }
+
+    public static SpriteAsset Border()
+    {
+        var c = new Canvas(CellPx, CellPx);
+        var tile = Shapes.RoundRect(c.Cx, c.Cy, Half + 2, Half + 2, Radius + 2);
+        c.Soft(tile.Outline(8), ArtColor.Hex(0xFFE066, 0.95f), 5f);
+        c.Fill(tile.Outline(7f), Brush.Vertical(0, CellPx, ArtColor.White, ArtColor.Hex(0xFFE9A0)));
+        return c.ToSprite("cell_border", WorldPpu);
+    }
+
+    public static SpriteAsset Clear()
+    {
+        var c = new Canvas(CellPx, CellPx);
+        var tile = Shapes.RoundRect(c.Cx, c.Cy, Half, Half, Radius);
+        c.Fill(tile, ArtColor.White.WithAlpha(0.25f));
+        var band = Shapes.RoundRect(c.Cx, c.Cy, 26, 150, 4).Rotate(35, c.Cx, c.Cy);
+        c.Soft(band & tile, ArtColor.White.WithAlpha(0.7f), 6f);
+        var band2 = Shapes.RoundRect(c.Cx + 48, c.Cy, 8, 150, 4).Rotate(35, c.Cx, c.Cy);
+        c.Soft(band2 & tile, ArtColor.White.WithAlpha(0.6f), 3f);
+        GlyphPainter.Sparkle(c, c.Cx - 40, c.Cy - 42, 26f, ArtColor.White);
+        GlyphPainter.Sparkle(c, c.Cx + 46, c.Cy + 40, 16f, ArtColor.White);
+        return c.ToSprite("cell_clear", WorldPpu);
+    }
+}

@@ -1,0 +1,111 @@
+namespace Tessera.Game.Art;
+
+/// <summary>
+/// The background music: 16 calm bars at 90 beats a minute (about 43 s) of pad chords, bass, an electric-piano
+/// arpeggio, a flute-like melody and soft percussion. Notes that ring past the end are folded back onto the
+/// start, and the reverb runs over two copies, so the loop has no seam.
+/// </summary>
+internal static class MusicTrack
+{
+    public const int Rate = 22050;
+    private const double Beat = 60.0 / 90.0, Bar = Beat * 4;
+    private const int Bars = 16;
+    public const double Length = Bars * Bar;
+
+    // Two bars per chord: bass root, then the chord's four tones.
+    private static readonly (float Bass, float[] Tones)[] Chords =
+    [
+        (48, [60, 64, 67, 71]), // Cmaj7
+        (45, [57, 60, 64, 67]), // Am7
+        (41, [53, 57, 60, 64]), // Fmaj7
+        (43, [55, 59, 62, 64]), // G6
+        (48, [60, 64, 67, 71]), // Cmaj7
+        (40, [52, 55, 59, 62]), // Em7
+        (38, [50, 53, 57, 60]), // Dm7
+        (43, [55, 60, 62, 65]), // G7sus4
+    ];
+
+    // The tune: (bar, beat, length in beats, MIDI note); rests are simply gaps.
+    private static readonly (int Bar, float Beat, float Len, float Note)[] Tune =
+    [
+        (2, 0, 1.5f, 76), (2, 1.5f, 0.5f, 74), (2, 2, 2, 72),
+        (3, 0, 1, 69), (3, 1, 1, 72), (3, 2, 2, 76),
+        (4, 0, 1.5f, 77), (4, 1.5f, 0.5f, 76), (4, 2, 1, 72), (4, 3, 1, 69),
+        (5, 0, 3, 74),
+        (6, 0, 1.5f, 79), (6, 1.5f, 0.5f, 76), (6, 2, 2, 72),
+        (7, 0, 1, 74), (7, 1, 1, 76), (7, 2, 2, 79),
+        (10, 0, 1.5f, 84), (10, 1.5f, 0.5f, 83), (10, 2, 2, 79),
+        (11, 0, 1, 76), (11, 1, 1, 79), (11, 2, 2, 83),
+        (12, 0, 1.5f, 81), (12, 1.5f, 0.5f, 79), (12, 2, 1, 77), (12, 3, 1, 76),
+        (13, 0, 2, 74), (13, 2, 2, 72),
+        (14, 0, 1.5f, 74), (14, 1.5f, 0.5f, 72), (14, 2, 2, 69),
+        (15, 0, 3, 67),
+    ];
+
+    private static readonly int[] ArpOrder = [0, 1, 2, 3, 2, 1, 2, 3];
+
+    public static float[] Render()
+    {
+        int loop = (int)(Length * Rate);
+        var b = new float[loop + 4 * Rate];
+        for (int bar = 0; bar < Bars; bar++)
+        {
+            var (bass, tones) = Chords[bar / 2];
+            double t0 = bar * Bar;
+            if (bar % 2 == 0)
+                foreach (float n in tones)
+                {
+                    Synth.Tone(b, t0, Bar * 2 + 0.6, Synth.Note(n), Synth.Note(n), Wave.Triangle, 0.045f, 0.7f, 6f, 0.003f, Rate);
+                    Synth.Tone(b, t0, Bar * 2 + 0.6, Synth.Note(n) * 1.004f, Synth.Note(n) * 1.004f, Wave.Sine, 0.04f, 0.9f, 6f, 0f, Rate);
+                }
+            Synth.Tone(b, t0, Beat * 1.8, Synth.Note(bass), Synth.Note(bass), Wave.Sine, 0.26f, 0.01f, 0.9f, 0f, Rate);
+            Synth.Tone(b, t0, Beat * 1.8, Synth.Note(bass + 12), Synth.Note(bass + 12), Wave.Triangle, 0.05f, 0.01f, 0.5f, 0f, Rate);
+            Synth.Tone(b, t0 + Beat * 2, Beat * 1.6, Synth.Note(bass + 7), Synth.Note(bass + 7), Wave.Sine, 0.2f, 0.01f, 0.8f, 0f, Rate);
+            Synth.Tone(b, t0 + Beat * 3.5, Beat * 0.5, Synth.Note(bass + 12), Synth.Note(bass + 12), Wave.Sine, 0.12f, 0.01f, 0.3f, 0f, Rate);
+            for (int i = 0; i < 8; i++)
+            {
+                float n = tones[ArpOrder[i]] + 12;
+                float accent = i % 2 == 0 ? 1f : 0.7f;
+                Synth.Bell(b, t0 + i * Beat * 0.5, 1.1, Synth.Note(n), 0.055f * accent, 1f, 1.1f, 0.45f, Rate);
+            }
+            Drums(b, t0, bar);
+        }
+        var lead = new float[b.Length];
+        foreach (var (bar, beat, len, note) in Tune)
+        {
+            double t = bar * Bar + beat * Beat, l = len * Beat + 0.25;
+            Synth.Tone(lead, t, l, Synth.Note(note), Synth.Note(note), Wave.Sine, 0.13f, 0.04f, 2.5f, 0.006f, Rate);
+            Synth.Tone(lead, t, l, Synth.Note(note + 12), Synth.Note(note + 12), Wave.Sine, 0.025f, 0.05f, 1.5f, 0.006f, Rate);
+        }
+        Synth.Echo(lead, Beat * 0.75, 0.3f, 0.45f, Rate);
+        for (int i = 0; i < b.Length; i++) b[i] += lead[i];
+
+        // Fold everything that rings past the loop back onto its start.
+        var wrapped = new float[loop];
+        for (int i = 0; i < b.Length; i++) wrapped[i % loop] += b[i];
+
+        // Reverb over two copies; the second copy has the first one's tail in it, as a looping player would.
+        var twice = new float[loop * 2];
+        wrapped.CopyTo(twice, 0);
+        wrapped.CopyTo(twice, loop);
+        Synth.Reverb(twice, 0.22f, 1.4f, Rate);
+        var result = new float[loop];
+        Array.Copy(twice, loop, result, 0, loop);
+        Synth.Normalize(result, 0.7f);
+        return result;
+    }
+
+    private static void Drums(float[] b, double t0, int bar)
+    {
+        for (int beat = 0; beat < 4; beat++)
+        {
+            double t = t0 + beat * Beat;
+            if (beat == 0 || beat == 2)
+                Synth.Tone(b, t, 0.28, 110, 44, Wave.Sine, 0.3f, 0.002f, 0.09f, 0f, Rate);
+            else
+                Synth.Noise(b, t, 0.09, 0.09f, 3200, 900, 0.001f, 0.03f, 101 + bar * 4 + beat, -1, Rate);
+            for (int h = 0; h < 2; h++)
+                Synth.Noise(b, t + h * Beat * 0.5, 0.05, h == 1 ? 0.06f : 0.035f, 10000, 5000, 0.002f, 0.015f, 201 + bar * 8 + beat * 2 + h, -1, Rate);
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tessera.Platform;
+
+namespace Tessera.Game.Board;
+
+/// <summary>
+/// Reads and checks level files ("Map/level_" + n). A file the rules could not play to a sane end is
+/// rejected here, with the file and the reason, rather than hanging or misbehaving mid-game.
+/// </summary>
+public static class LevelFile
+{
+    public const string Steps = "steps";
+    public const string ScreenIce = "screenlce";
+    public const string TargetScore = "target_score";
+
+    public static string TargetColor(int n) => "target_cr" + n;
+
+    public static string TargetJewel(int n) => "target_jewelry" + n;
+
+    public static string ScoreStar(int n) => "score_star" + n;
+
+    public static string ResourcePath(int level) => "Map/level_" + level;
+
+    /// <summary>Loads and checks level <paramref name="level"/>; throws <see cref="LevelFileException"/> when it cannot be played.</summary>
+    public static LevelData Load(int level)
+    {
+        string path = ResourcePath(level);
+        string file = Runtime.Resources.Describe(path);
+        string? text = level >= 1 ? Runtime.Resources.LoadText(path) : null;
+        if (text == null) throw new LevelFileException(level, file, "the file is missing");
+        return Parse(level, file, text);
+    }
+
+    /// <summary>Parses and checks the text of level <paramref name="level"/>'s file.</summary>
+    public static LevelData Parse(int level, string file, string text)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = false });
+        }
+        catch (JsonException)
+        {
+            throw new LevelFileException(level, file, "it is not a JSON object (the text is not valid JSON)");
+        }
+        if (root is not JsonObject obj) throw new LevelFileException(level, file, "it is not a JSON object");
+        try
+        {
+            // Touching every member surfaces duplicate names, which JsonObject reports lazily.
+            _ = obj.Count;
+        }
+        catch (ArgumentException)
+        {
+            throw new LevelFileException(level, file, "it is not a JSON object (a member name is repeated)");
+        }
+        var data = new LevelData(obj);
+        string? reason = Check(level, data);
+        if (reason != null) throw new LevelFileException(level, file, reason);
+        return data;
+    }
+
+    private static IEnumerable<string> NumberKeys()
+    {
+        yield return Steps;
+        yield return TargetScore;
+        for (int n = 1; n <= 6; n++) yield return TargetColor(n);
+        for (int n = 1; n <= 2; n++) yield return TargetJewel(n);
+        for (int n = 1; n <= 3; n++) yield return ScoreStar(n);
+    }
+
+    private static string? Check(int level, LevelData data)
+    {
+        foreach (var key in NumberKeys())
+        {
+            if (!data.Root.TryGetPropertyValue(key, out var node)) continue;
+            if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return $"\"{key}\" is not a number";
+            if (!LevelData.TryReadInt(v, out int n)) return $"\"{key}\" is not a whole number ({data.GetText(key)})";
+            if (n < 0) return $"\"{key}\" is negative ({n})";
+        }
+
+        int steps = data.GetInt(Steps);
+        if (steps > int.MaxValue / 2) return $"\"{Steps}\" is too large ({steps})";
+        int length = MngLogic.CountsLength(level, steps);
+        for (int n = 1; n <= 6; n++)
+        {
+            string key = TargetColor(n);
+            if (!data.Has(key)) continue;
+            long target = data.GetInt(key);
+            if (target > 9L * length)
+                return $"\"{key}\" is {target}, above 9 × {length} cells that {length} turns can deal";
+        }
+
+        if (data.Has(ScreenIce))
+        {
+            if (data.Root[ScreenIce] is not JsonValue iv || iv.GetValueKind() != JsonValueKind.String)
+                return $"\"{ScreenIce}\" is not a string";
+            string ice = iv.GetValue<string>();
+            if (ice.Length != 64) return $"\"{ScreenIce}\" has {ice.Length} characters, not 64";
+            bool any = false;
+            for (int i = 0; i < ice.Length; i++)
+            {
+                char c = ice[i];
+                if (c < '0' || c > '9') return $"\"{ScreenIce}\" holds '{c}' at position {i}, not a digit";
+                if (c >= '3') return $"\"{ScreenIce}\" has {c - '0'} ice layers at position {i}; at most 2 are allowed";
+                if (c != '0') any = true;
+            }
+            if (!any) return $"\"{ScreenIce}\" holds no ice cell";
+        }
+
+        bool jewels = false;
+        long jewelSum = 0;
+        for (int n = 1; n <= 2; n++)
+        {
+            if (!data.Has(TargetJewel(n))) continue;
+            jewels = true;
+            jewelSum += data.GetInt(TargetJewel(n));
+        }
+        if (jewels)
+        {
+            if (jewelSum == 0) return "the jewel targets add up to 0";
+            long u = (2L * steps / 3) / jewelSum;
+            if (u <= 2) return $"\"{Steps}\" ({steps}) is too small for {jewelSum} jewels: the spacing between jewels would be {u}, it must be 3 or more";
+        }
+        return null;
+    }
+}

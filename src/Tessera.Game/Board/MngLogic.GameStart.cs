@@ -1,0 +1,248 @@
+using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
+using Tessera.Game.Services;
+using Tessera.Platform;
+using Tessera.Platform.Logging;
+
+namespace Tessera.Game.Board;
+
+// What happens when the game screen starts: level file, board, missions, ice, jewels, first deal.
+public sealed partial class MngLogic
+{
+    /// <summary>The item reward panel offers itself at most once per this many seconds of play.</summary>
+    public const float RewardCooldown = 120f;
+
+    /// <summary>
+    /// Starts the game. In level play a level file that cannot be played throws
+    /// <see cref="LevelFileException"/> before anything is built, so the screen can report it and leave.
+    /// </summary>
+    public void GameStart()
+    {
+        var ui = Mng.ins.ui;
+        ui.SetPosTableTop();
+        data = ReadLevelFile();
+        BuildBoard();
+        if (!isClassic) SetUpLevel(ui);
+        if (isTutorial) LayoutTutorial();
+        if (isClassic) StartClassic(ui);
+    }
+
+    /// <summary>Lays out the tutorial overlays at game start; filled in with the tutorials.</summary>
+    partial void LayoutTutorial();
+
+    private LevelData? ReadLevelFile()
+    {
+        if (!isClassic) return LevelFile.Load(indexLv);
+        // Classic play reads the current level's file only to ignore it: a bad one must not stop the game.
+        try
+        {
+            return LevelFile.Load(indexLv);
+        }
+        catch (LevelFileException e)
+        {
+            Log.Warn("Classic game goes on without its level file: " + e.Message);
+            return null;
+        }
+    }
+
+    private void StartClassic(MngUI ui)
+    {
+        var overlay = ui.popupMission?.Parent ?? ui.popupMission;
+        overlay?.SetActive(false);
+        isEndGame = false;
+        if (!isTutorial) Clear();
+        Turn();
+        MngSound.ins?.PlaySound(3, 1);
+        StartRewardCooldown();
+    }
+
+    private void SetUpLevel(MngUI ui)
+    {
+        var level = data!;
+        var sprites = Mng.ins.data;
+        ui.levelTop.Text = indexLv.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (ui.levelTop.Parent ?? ui.levelTop).SetActive(true);
+        ui.PopupMission(level);
+
+        moveBegin = moveCurrent = level.GetInt(LevelFile.Steps);
+        int widget = 0;
+
+        for (int n = 1; n <= 6; n++)
+        {
+            string key = LevelFile.TargetColor(n);
+            if (!level.Has(key)) continue;
+            var m = NextMission(ui, ref widget, key);
+            if (m == null) continue;
+            m.index = n - 1;
+            SetIcon(m, sprites.colorBlock, n - 1);
+            m.countValue = level.GetInt(key);
+            m.count.Text = level.GetText(key);
+            m.countBlockByMove = BuildCountBlockByMove(m.countValue, widget - 1, level.GetInt(LevelFile.Steps));
+            isBlock = true;
+        }
+
+        if (level.Has(LevelFile.ScreenIce))
+        {
+            isIce = true;
+            string ice = level.GetText(LevelFile.ScreenIce);
+            int cells = 0, last = 0;
+            for (int x = 0; x < 8; x++)
+            {
+                for (int y = 0; y < 8; y++)
+                {
+                    int layers = ice[8 * x + y] - '0';
+                    if (layers == 0) continue;
+                    blockValue[x, y].Ice(layers);
+                    cells++;
+                    last = layers;
+                }
+            }
+            var m = NextMission(ui, ref widget, LevelFile.ScreenIce);
+            if (m != null)
+            {
+                m.index = 6 + last;
+                SetIcon(m, sprites.colorIce, last - 1);
+                m.countValue = cells;
+                m.count.Text = cells.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        int jewelSum = 0;
+        for (int n = 1; n <= 2; n++)
+        {
+            string key = LevelFile.TargetJewel(n);
+            if (!level.Has(key)) continue;
+            int value = level.GetInt(key);
+            var m = NextMission(ui, ref widget, key);
+            if (m != null)
+            {
+                m.index = n + 8;
+                SetIcon(m, sprites.jewelry, n - 1);
+                m.countValue = value;
+                m.count.Text = level.GetText(key);
+            }
+            isJewelry = true;
+            countJewelry.Add(new Vector2Int(n, value));
+            jewelSum += value;
+        }
+
+        if (isJewelry)
+        {
+            int u = (2 * level.GetInt(LevelFile.Steps) / 3) / jewelSum;
+            maxMoveJewelry = u + 1;
+            moveZenJewelry = Runtime.Random.Range(3, u + 1);
+        }
+
+        MngUI.isTutorialMagic = SavedKeys.TutorialMagic.Get() == 1;
+        AnalyticsController.LogEvent("Play Lv " + indexLv + " mode " + mode);
+    }
+
+    private static Mission? NextMission(MngUI ui, ref int widget, string key)
+    {
+        if (widget >= ui.mission.Count)
+        {
+            Log.Warn("Level " + indexLv + ": no mission counter left for \"" + key + "\"; that mission is not shown");
+            return null;
+        }
+        var m = ui.mission[widget++];
+        m.Node.SetActive(true);
+        return m;
+    }
+
+    private static void SetIcon(Mission m, Tessera.Platform.Scene.SpriteAsset[] sprites, int i)
+    {
+        if (m.icon != null && i >= 0 && i < sprites.Length) m.icon.Sprite = sprites[i];
+    }
+
+    /// <summary>Length of a colour mission's per-turn counts: 3 on level 1, else (2 × steps) ÷ 9.</summary>
+    public static int CountsLength(int level, int steps) => level > 1 ? 2 * steps / 9 : 3;
+
+    /// <summary>
+    /// The per-turn colour counts of the mission in widget <paramref name="widget"/> with target
+    /// <paramref name="target"/>: piece sizes summing to the target, in random order.
+    /// </summary>
+    public int[] BuildCountBlockByMove(int target, int widget, int steps)
+    {
+        int length = CountsLength(indexLv, steps);
+        var random = Runtime.Random;
+        var sizes = Pieces.BlockBig.blockCount;
+        // Loaded level files keep to this; anything else would redraw for ever.
+        if (target < 0 || target > 9L * length) throw new ArgumentOutOfRangeException(nameof(target), target, $"{length} turns cannot deal {target} cells");
+        var source = new int[length];
+        while (true)
+        {
+            Array.Clear(source);
+            int d = 0;
+            for (int k = 0; k < length; k++)
+            {
+                int v = sizes[random.Range(0, sizes.Length)];
+                if (d + v > target)
+                {
+                    source[k] = target - d;
+                    d = target;
+                }
+                else
+                {
+                    source[k] = v;
+                    d += v;
+                }
+                if (d >= target) break;
+            }
+            if (d >= target) break;
+        }
+
+        var order = new int[length];
+        var used = new bool[length];
+        int restarts = 0;
+        for (int i = 0; i < length;)
+        {
+            int a;
+            do a = random.Range(0, length);
+            while (used[a]);
+            if (widget == 2 && !CheckCountBlockMission(i, source[a]))
+            {
+                if (restarts < 1000)
+                {
+                    restarts++;
+                    Array.Clear(used);
+                    i = 0;
+                    continue;
+                }
+                source[a] = 5;
+                restarts = 0;
+            }
+            order[i] = a;
+            used[a] = true;
+            i++;
+        }
+
+        var result = new int[length];
+        for (int i = 0; i < length; i++) result[i] = source[order[i]];
+        return result;
+    }
+
+    /// <summary>False when a big count (6 or more) here would join big counts of both first missions in one turn.</summary>
+    public bool CheckCountBlockMission(int indexBlock, int countBlock)
+    {
+        if (countBlock < 6) return true;
+        var missions = Mng.ins.ui.mission;
+        return !(BigAt(missions, 0, indexBlock) && BigAt(missions, 1, indexBlock));
+    }
+
+    private static bool BigAt(List<Mission> missions, int widget, int index) =>
+        widget < missions.Count && index < missions[widget].countBlockByMove.Length && missions[widget].countBlockByMove[index] > 5;
+
+    /// <summary>(Re)starts the item reward panel's cooldown.</summary>
+    public void StartRewardCooldown()
+    {
+        CancelInvoke(nameof(Reward));
+        Invoke(nameof(Reward), RewardCooldown);
+    }
+
+    public bool IsRewardCooling => IsInvoking(nameof(Reward));
+
+    /// <summary>The cooldown's end: nothing to do, the rules only ask whether it is still running.</summary>
+    public void Reward()
+    {
+    }
+}

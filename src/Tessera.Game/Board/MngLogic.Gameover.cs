@@ -1,0 +1,115 @@
+using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
+using Tessera.Platform;
+using Tessera.Platform.Tweening;
+
+namespace Tessera.Game.Board;
+
+// Running out of room or of the level's limit, and the grey-out that ends a game.
+public sealed partial class MngLogic
+{
+    /// <summary>Seconds between two cells turning grey at game over.</summary>
+    public const float GreyStepSeconds = 0.05f;
+
+    /// <summary>Delay between a level placement and its limit check.</summary>
+    public const float CheckGameoverDelay = 0.81f;
+
+    private readonly List<Block> _greyCells = new(64);
+
+    // A game over in progress; a second check in the same jam must not start another.
+    private bool _isGameoverRunning;
+
+    /// <summary>Checks the level's time or move limit shortly after a placement.</summary>
+    public void CheckGameover() => Invoke(nameof(WaitCheckGameover), CheckGameoverDelay);
+
+    /// <summary>Ends the level when its limit is used up and it is not won.</summary>
+    public void WaitCheckGameover()
+    {
+        var ui = Mng.ins.ui;
+        bool limitReached = (mode == 1 && ui.times <= 0) || (mode == 2 && moveCurrent + moveBonus == 0);
+        if (!limitReached) return;
+        WaitCheckGameover2();
+    }
+
+    /// <summary>Like <see cref="CheckGameover"/>, without the limit condition.</summary>
+    public void CheckGameover2() => Invoke(nameof(WaitCheckGameover2), CheckGameoverDelay);
+
+    /// <summary>Ends the level when a mission is still open or the score is below the target.</summary>
+    public void WaitCheckGameover2()
+    {
+        var ui = Mng.ins.ui;
+        foreach (var m in ui.mission)
+        {
+            if (m.countValue > 0)
+            {
+                Gameover();
+                return;
+            }
+        }
+        int target = data?.GetInt(LevelFile.TargetScore) ?? 0;
+        if (ui.scoreValue < target) Gameover();
+    }
+
+    /// <summary>Locks input, greys the board cell by cell, then offers a revive once or shows the result.</summary>
+    public void Gameover()
+    {
+        if (isEndGame && _isGameoverRunning) return;
+        _isGameoverRunning = true;
+        isEndGame = true;
+
+        var ui = Mng.ins.ui;
+        if (ui.hand != null && ui.hand.ActiveSelf) ui.hand.SetActive(false);
+        ui.lose?.mask?.SetActive(true);
+
+        _greyCells.Clear();
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+            {
+                var b = blockValue[x, y];
+                if (b.indexColor != -1 && b.style == -1 && b.jewelry == -1) _greyCells.Add(b);
+            }
+        Shuffle(_greyCells);
+
+        var grey = Mng.ins.data.colorNull;
+        for (int k = 0; k < _greyCells.Count; k++)
+        {
+            var cell = _greyCells[k];
+            ScheduleOnce(() => cell.spr.Sprite = grey, k * GreyStepSeconds);
+        }
+        ScheduleOnce(AfterGreyOut, _greyCells.Count * GreyStepSeconds);
+    }
+
+    private static void Shuffle(List<Block> cells)
+    {
+        var random = Runtime.Random;
+        for (int i = cells.Count - 1; i > 0; i--)
+        {
+            int j = random.Range(0, i + 1);
+            (cells[i], cells[j]) = (cells[j], cells[i]);
+        }
+    }
+
+    private void AfterGreyOut()
+    {
+        _isGameoverRunning = false;
+        var ui = Mng.ins.ui;
+        if (!isRevive)
+        {
+            isRevive = true;
+            ui.revive.Init();
+            return;
+        }
+
+        if (ui.isNewBest) SavedKeys.BestScore.Set((int)ui.scoreValue);
+        ui.lose.Node.SetActive(true);
+        Node.TweenScale(0f, 0.5f).SetEase(Ease.EaseInQuint);
+
+        var popup = ui.isNewBest ? ui.newBest.Node : ui.lose.Node;
+        if (!popup.ActiveSelf)
+        {
+            popup.LocalScale = System.Numerics.Vector3.Zero;
+            popup.SetActive(true);
+        }
+        popup.TweenScale(1f, 2f).SetDelay(0.5f).SetEase(Ease.EaseOutElastic);
+    }
+}

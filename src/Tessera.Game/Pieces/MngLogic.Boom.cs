@@ -1,0 +1,142 @@
+using System.Numerics;
+using Tessera.Game.Pieces;
+using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
+using Tessera.Platform;
+using Tessera.Platform.Tweening;
+
+namespace Tessera.Game.Board;
+
+// The bomb item: a tray piece bursts apart and gathers again as a 3 × 3 bomb; and what a bomb clears.
+public sealed partial class MngLogic
+{
+    /// <summary>The 3 × 3 square every bomb piece takes.</summary>
+    public const int BombShape = 30;
+
+    /// <summary>The burst and the gathering each take this long.</summary>
+    public const float BombBurstSeconds = 0.2f;
+
+    /// <summary>World position of the highlight the bomb tutorial shows.</summary>
+    public static readonly Vector3 BombTutorialLine = new(0.29f, 0.5f, 0f);
+
+    /// <summary>Turns a random showing, not yet bomb, tray piece into a 3 × 3 bomb piece.</summary>
+    public void CreateBoom()
+    {
+        bool any = false;
+        foreach (var p in blockBig)
+            if (IsBombCandidate(p)) any = true;
+        if (!any) return;
+
+        BlockBig piece;
+        do piece = blockBig[Runtime.Random.Range(0, 3)];
+        while (!IsBombCandidate(piece));
+
+        var mng = Mng.ins;
+        var bombSprite = mng.data.colorBoom;
+        var target = pointBigBlock[BombShape].point;
+        int own = Math.Min(piece.listBlockUI.Count, target.Length);
+        for (int j = 0; j < own; j++)
+        {
+            var cell = piece.listBlockUI[j];
+            var from = cell.Node.LocalPosition;
+            BurstAndGather(cell, from * 3f, target[j], bombSprite);
+        }
+
+        var sprites = mng.data.colorBlock;
+        var colour = piece.indexColor >= 0 && piece.indexColor < sprites.Length ? sprites[piece.indexColor] : null;
+        for (int i = own; i < target.Length; i++)
+        {
+            var cell = mng.pool.GetBlockUI();
+            cell.Node.SetParent(piece.Node, worldPositionStays: false);
+            cell.Node.LocalPosition = Vector3.Zero;
+            cell.Node.LocalScale = new Vector3(BlockBig.CellScale, BlockBig.CellScale, 0f);
+            cell.SetSprite(colour);
+            cell.ShowBorder(false);
+            cell.Node.SetActive(true);
+            piece.listBlockUI.Add(cell);
+            BurstAndGather(cell, new Vector3(target[i] * 3f, 0f), target[i], bombSprite);
+        }
+
+        piece.index = BombShape;
+        piece.Freeze(false);
+        piece.videoReward?.SetActive(false);
+        piece.light?.SetActive(true);
+        piece.isBoom = true;
+
+        UpdateBombButton();
+
+        if (!MngUI.isTutorialMagic) piece.OpenMagicTutorial(convert: false);
+    }
+
+    private static bool IsBombCandidate(BlockBig? p) => p != null && p.Node.ActiveSelf && !p.isBoom;
+
+    private void BurstAndGather(BlockUI cell, Vector3 burst, Vector2 home, Tessera.Platform.Scene.SpriteAsset bomb)
+    {
+        var node = cell.Node;
+        node.TweenMoveLocal(burst, BombBurstSeconds);
+        ScheduleOnce(() => cell.SetSprite(bomb), BombBurstSeconds);
+        node.TweenMoveLocal(new Vector3(home, 0f), BombBurstSeconds).SetDelay(BombBurstSeconds);
+        cell.SetOrder(home.Y, BlockBig.RestingOrder);
+    }
+
+    /// <summary>What a dropped bomb piece does to one board cell it covers.</summary>
+    public void BombCell(Block cell)
+    {
+        var mng = Mng.ins;
+        var pos = CellCentre(cell);
+        cell.SetTint(1f);
+        mng.pool.GetEffectBreak().Init(pos, 0.5f, 1f);
+
+        bool coloured = cell.indexColor != -1;
+        // The preview put the bomb picture on every covered cell; none of them keeps it.
+        cell.ClearColor();
+        if (coloured)
+        {
+            int colour = cell.indexColorCurrent != -1 ? cell.indexColorCurrent : indexColorEffect;
+            cell.indexColorTmp = -1;
+            cell.indexColor = -1;
+            if (!isEndGame && isBlock) CountMission(FindMission(colour), pos, colour);
+            if (cell.indexColorCurrent != -1)
+            {
+                var dust = mng.pool.GetEffectDust(cell.indexColorCurrent);
+                dust.Init(pos, 0.5f, 1f);
+                dust.Node.SetActive(true);
+            }
+        }
+        else if (cell.style >= 0)
+        {
+            cell.RunStyle(true, false, false);
+        }
+
+        if (isIce && cell.ice > 0)
+        {
+            MngSound.ins?.PlaySound(16, 0.1f);
+            cell.ice -= 1;
+            mng.pool.GetEffectIceBreak().Init(pos, 2f, 1f);
+            if (cell.ice > 0)
+            {
+                var ice = mng.data.colorIce;
+                if (cell.sprIce != null && cell.ice - 1 < ice.Length) cell.sprIce.Sprite = ice[cell.ice - 1];
+            }
+            else
+            {
+                cell.sprIce?.SetActive(false);
+                int w = FindMission(7, 8);
+                CountMission(w, pos, w >= 0 ? mng.ui.mission[w].index : 0);
+            }
+        }
+
+        if (isJewelry && cell.jewelry >= 0)
+        {
+            int w = FindMission(cell.jewelry + 9);
+            CountMission(w, pos, cell.jewelry + 9);
+            cell.jewelry = -1;
+        }
+    }
+
+    private static Vector2 CellCentre(Block cell)
+    {
+        var p = cell.Node.Position;
+        return new Vector2(p.X, p.Y);
+    }
+}

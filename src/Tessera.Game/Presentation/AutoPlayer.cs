@@ -1,0 +1,279 @@
+using System.Numerics;
+using Tessera.Game.Board;
+using Tessera.Game.Pieces;
+using Tessera.Platform;
+using Tessera.Platform.Input;
+using Tessera.Platform.Randomness;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Presentation;
+
+/// <summary>
+/// Plays Classic through the pointer for soak runs and demos: the hint search picks a placement and the
+/// piece is dragged there along an eased path at a human pace, exactly as a mouse would. It takes the item
+/// reward panel's free item, turns a piece when only a turn would fit, and on game over declines the revive,
+/// closes the new-best popup and replays. The host feeds its pointer sample through
+/// <see cref="Override"/> every frame; pacing comes from a random source seeded from the game's own.
+/// </summary>
+public static class AutoPlayer
+{
+    private enum Phase { Wait, Press, Move, Settle, Release, Tap }
+
+    private const float PressHold = 0.08f;
+    private const float SettleHold = 0.15f;
+    private const float TapHold = 0.1f;
+
+    private static World? _world;
+    private static Mng? _mng;
+    private static SeededRandom _random = new(1);
+    private static Phase _phase;
+    private static double _phaseStart;
+    private static double _nextAction;
+    private static float _moveTime;
+    private static float _arc;
+    private static int _slot;
+    private static Vector2Int _anchor;
+    private static Vector2 _from;
+    private static Vector2 _finger;
+    private static Node? _popupSeen;
+    private static double _popupSince;
+
+    /// <summary>The desktop's --autoplay is on and a game world is running.</summary>
+    public static bool Active => TesseraGame.AutoPlay && Runtime.World != null;
+
+    /// <summary>
+    /// Replaces the host's pointer sample while the autoplayer acts; true when it did. The desktop host calls
+    /// this each frame before the game's frame when autoplay is on.
+    /// </summary>
+    public static bool Override(ref PointerSample sample) => Active && Sample(ref sample);
+
+    /// <summary>Writes this frame's synthetic pointer into <paramref name="sample"/>; false leaves the real pointer alone.</summary>
+    public static bool Sample(ref PointerSample sample)
+    {
+        Sync();
+        double now = Runtime.Clock.UnscaledTime;
+        switch (_phase)
+        {
+            case Phase.Wait:
+                if (now < _nextAction || !Decide(now)) return false;
+                break;
+            case Phase.Press:
+                if (now - _phaseStart >= PressHold && !Aborted()) Enter(Phase.Move, now);
+                break;
+            case Phase.Move:
+                if (Aborted()) break;
+                float t = (float)((now - _phaseStart) / _moveTime);
+                if (t >= 1f)
+                {
+                    _finger = Target();
+                    Enter(Phase.Settle, now);
+                    break;
+                }
+                _finger = Along(_from, Target(), t);
+                break;
+            case Phase.Settle:
+                if (!Aborted()) _finger = Target();
+                if (now - _phaseStart >= SettleHold) Enter(Phase.Release, now);
+                break;
+            case Phase.Release:
+                Rest(now, 0.6f, 1.2f);
+                return Write(ref sample, down: false);
+            case Phase.Tap:
+                if (now - _phaseStart >= TapHold)
+                {
+                    Rest(now, 0.4f, 0.8f);
+                    return Write(ref sample, down: false);
+                }
+                break;
+        }
+        return Write(ref sample, down: _phase != Phase.Release);
+    }
+
+    // A new runtime (another host) or a new game screen starts from scratch.
+    private static void Sync()
+    {
+        if (_world != Runtime.World)
+        {
+            _world = Runtime.World;
+            _random = new SeededRandom((ulong)Runtime.Random.Range(1, int.MaxValue));
+            _phase = Phase.Wait;
+            _nextAction = Runtime.Clock.UnscaledTime + 1.0;
+            _mng = null;
+        }
+        var mng = CurrentMng();
+        if (_mng != mng)
+        {
+            _mng = mng;
+            if (_phase != Phase.Wait) _phase = Phase.Release;
+            _popupSeen = null;
+        }
+    }
+
+    private static bool Decide(double now)
+    {
+        var popupButton = PendingButton(now);
+        if (popupButton != null)
+        {
+            _finger = Flat(popupButton.Position);
+            Enter(Phase.Tap, now);
+            return true;
+        }
+
+        var mng = CurrentMng();
+        if (mng == null || mng.logic == null || !MngLogic.isClassic) return false;
+        var logic = mng.logic;
+        if (logic.isEndGame || logic.isRunAnimation || AnyPieceHeld(logic)) return false;
+        if (!mng.ai.Choose(logic, out _slot, out _anchor)) return TryRotation(now, mng);
+
+        var piece = logic.blockBig[_slot];
+        _from = Flat(piece.hitArea != null ? piece.hitArea.Position : piece.Node.Position);
+        _finger = _from;
+        _moveTime = _random.Range(0.4f, 0.8f);
+        _arc = _random.Range(-0.12f, 0.12f);
+        Enter(Phase.Press, now);
+        return true;
+    }
+
+    /// <summary>
+    /// Nothing fits as dealt but the game goes on, so a quarter turn would fit: switch rotate mode on, then
+    /// tap a piece whose rotation group the end-of-turn check found a place for until it fits.
+    /// </summary>
+    private static bool TryRotation(double now, Mng mng)
+    {
+        var logic = mng.logic;
+        var ui = mng.ui;
+        HitArea? hit = null;
+        if (!ui.isRotateBlock)
+        {
+            hit = ui.animHintRotate?.Find("hit") as HitArea;
+        }
+        else
+        {
+            foreach (var record in logic.LastCheckEndRecords)
+            {
+                int group = logic.GetGroup(record.indexs[0]);
+                foreach (var piece in logic.blockBig)
+                    if (MngAI.IsOnTray(piece) && logic.GetGroup(piece.index) == group) hit = piece.hitArea;
+                if (hit != null) break;
+            }
+        }
+        if (hit == null || !hit.ActiveInHierarchy || !hit.Enabled) return false;
+        _finger = Flat(hit.Position);
+        Enter(Phase.Tap, now);
+        return true;
+    }
+
+    /// <summary>Where the finger must be so that the piece's first cell lands on its target board cell.</summary>
+    private static Vector2 Target()
+    {
+        var logic = _mng!.logic;
+        var piece = logic.blockBig[_slot];
+        var grid = logic.pointB[piece.index].point[0];
+        var cell = Flat(logic.blockValue[_anchor.x + grid.x, _anchor.y + grid.y].Node.Position);
+        if (piece.isMove && piece.listBlockUI.Count > 0 && piece.Node.LocalScale.X > 0.99f)
+            return _finger + (cell - Flat(piece.listBlockUI[0].Node.Position));
+        var drawn = logic.pointBigBlock[piece.index].point[0];
+        var parentScale = piece.Node.Parent?.WorldScale ?? Vector3.One;
+        return cell - new Vector2(drawn.X * parentScale.X, drawn.Y * parentScale.Y) - new Vector2(0f, BlockBig.LiftHeight);
+    }
+
+    // Eased in and out, with a slight bow so the path does not look ruled.
+    private static Vector2 Along(Vector2 from, Vector2 to, float t)
+    {
+        float e = t < 0.5f ? 4f * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 3f) / 2f;
+        var d = to - from;
+        var normal = new Vector2(-d.Y, d.X);
+        return from + d * e + normal * (_arc * MathF.Sin(MathF.PI * e));
+    }
+
+    // The drag gives up (and lets go where it is) when the game locks input meanwhile.
+    private static bool Aborted()
+    {
+        var mng = CurrentMng();
+        if (mng != null && mng.logic != null && !mng.logic.isEndGame && MngAI.IsOnTray(mng.logic.blockBig[_slot])) return false;
+        _phase = Phase.Settle;
+        _phaseStart = double.NegativeInfinity;
+        return true;
+    }
+
+    private static bool AnyPieceHeld(MngLogic logic)
+    {
+        foreach (var p in logic.blockBig)
+            if (p != null && (p.isTap || p.isMove || p.isRotating)) return true;
+        return false;
+    }
+
+    /// <summary>The button to press on an open end-of-game popup, once it has finished growing and been read.</summary>
+    private static HitArea? PendingButton(double now)
+    {
+        var mng = CurrentMng();
+        Node? popup = null;
+        string? button = null;
+        if (mng != null && mng.ui != null)
+        {
+            var ui = mng.ui;
+            if (Shows(ui.newBest?.Node)) (popup, button) = (ui.newBest!.Node, "noThank");
+            else if (Shows(ui.revive?.Node)) (popup, button) = (ui.revive!.Node, "noThank");
+            else if (Shows(ui.reviveMission?.Node)) (popup, button) = (ui.reviveMission!.Node, "noThank");
+            else if (Shows(ui.lose?.Node)) (popup, button) = (ui.lose!.Node, "btnReplay");
+            else if (Shows(ui.reward)) (popup, button) = (ui.reward, "btnGetItNow");
+        }
+        else if (Runtime.Screens.Current?.Name == "Home")
+        {
+            var classic = FindClassicButton();
+            if (classic != null) (popup, button) = (classic, null);
+        }
+
+        if (popup != _popupSeen)
+        {
+            _popupSeen = popup;
+            _popupSince = now + _random.Range(0.9f, 1.6f);
+        }
+        if (popup == null || now < _popupSince) return null;
+        if (button == null) return popup as HitArea;
+        var hit = popup.FindDeep(button)?.Find("hit") as HitArea;
+        return hit != null && hit.ActiveInHierarchy && hit.Enabled ? hit : null;
+    }
+
+    private static HitArea? FindClassicButton()
+    {
+        foreach (var h in Runtime.World.HitAreas)
+        {
+            if (!h.ActiveInHierarchy || !h.Enabled) continue;
+            if (h.Name.Contains("Classic", StringComparison.OrdinalIgnoreCase)) return h;
+            if (h.Parent != null && h.Parent.Name.Contains("Classic", StringComparison.OrdinalIgnoreCase)) return h;
+        }
+        return null;
+    }
+
+    private static bool Shows(Node? popup) => popup != null && popup.ActiveInHierarchy && popup.LocalScale.X > 0.9f;
+
+    private static void Rest(double now, float min, float max)
+    {
+        _phase = Phase.Wait;
+        _nextAction = now + _random.Range(min, max);
+    }
+
+    private static void Enter(Phase phase, double now)
+    {
+        _phase = phase;
+        _phaseStart = now;
+    }
+
+    private static bool Write(ref PointerSample sample, bool down)
+    {
+        sample.MousePosition = Runtime.World.Camera.WorldToScreen(_finger);
+        sample.MouseDown = down;
+        sample.TouchCount = 0;
+        return true;
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    // The game screen's root, when one is running in this world.
+    private static Mng? CurrentMng()
+    {
+        var mng = Mng.ins;
+        return mng != null && mng.Node != null && !mng.Node.IsDestroyed && mng.Node.World == Runtime.World ? mng : null;
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Tessera.Game.Presentation;
+
+// A bolt from a world point whose far end travels to a board cell.
+public sealed partial class EffectLightning
+{
+    public void Init(Vector2 pos, Vector2Int end)
+    {
+        Node.Position = new Vector3(pos, 0f);
+        Node.SetActive(true);
+        var target = Mng.ins.logic.blockValue[end.x, end.y].Node.Position;
+        bolt.SetActive(true);
+        bolt.Strike(pos, new Vector2(target.X, target.Y));
+    }
+}

@@ -1,0 +1,31 @@
+using Tessera.Platform.Tweening;
+
+namespace Tessera.Game.Presentation;
+
+public sealed partial class MagicTutorial
+{
+    protected override void OnEnable()
+    {
+        // The attention animation repeats while the popup shows, first 3 s after it appears.
+        InvokeRepeating(nameof(PlayAnim), PlayAnim, 3f, 3f);
+    }
+
+    protected override void OnDisable() => CancelInvoke(nameof(PlayAnim));
+
+    public void PlayAnim()
+    {
+        if (anim != null && anim.HasState("Play")) anim.Play("Play");
+    }
+
+    /// <summary>The popup's button: close it and run what the bomb tutorial asked for.</summary>
+    public void TryNow()
+    {
+        MngSound.ins?.PlaySound(0, 1f);
+        Node.StopTweens();
+        Node.SetActive(false);
+        var ui = Mng.ins.ui;
+        var action = ui.tryMagicTutorial;
+        ui.tryMagicTutorial = null;
+        action?.Invoke();
+    }
+}

@@ -1,0 +1,61 @@
+using Tessera.Game.Screens;
+using Tessera.Game.Services;
+using Tessera.Platform;
+using Tessera.Platform.Tweening;
+
+namespace Tessera.Game.Presentation;
+
+// The item reward panel's two buttons. The clear that opened it stopped game time; both resume it.
+public sealed partial class MngUI
+{
+    /// <summary>Take one of the offered item now (after an interstitial).</summary>
+    public void GetItNowItem()
+    {
+        MngSound.ins?.PlaySound(0, 1f);
+        AdsController.Interstitial();
+        CloseRewardPanel();
+        GrantItem(OfferedItem(), 1);
+    }
+
+    /// <summary>Watch a video for two of the offered item; a video that does not pay out grants nothing.</summary>
+    public void ClaimItemX2()
+    {
+        MngSound.ins?.PlaySound(0, 1f);
+        CloseRewardPanel();
+        string item = OfferedItem();
+        AdsController.Rewarded(() => GrantItem(item, 2));
+    }
+
+    private string OfferedItem() => iconReward?.Name ?? "";
+
+    private void CloseRewardPanel()
+    {
+        if (reward != null)
+        {
+            reward.StopTweens();
+            reward.SetActive(false);
+        }
+        Runtime.Clock.TimeScale = 1f;
+    }
+
+    /// <summary>Adds <paramref name="amount"/> of item "0" rotate, "1" bomb or "2" change pieces; anything else grants nothing.</summary>
+    public void GrantItem(string item, int amount)
+    {
+        switch (item)
+        {
+            case "0":
+                countRotationValue += amount;
+                SavedKeys.CountRotate.Set(countRotationValue);
+                ShowItemCount(countRotation, countRotationShadow, iconVideoRotation, countRotationValue);
+                break;
+            case "1":
+                SavedKeys.CountBoom.Set(SavedKeys.CountBoom.Get() + amount);
+                ShowItemCount(countBoom, null, videoBoom, SavedKeys.CountBoom.Get());
+                break;
+            case "2":
+                SavedKeys.CountChangeBlock.Set(SavedKeys.CountChangeBlock.Get() + amount);
+                ShowItemCount(countChangeBlock, null, videoChangeBlock, SavedKeys.CountChangeBlock.Get());
+                break;
+        }
+    }
+}

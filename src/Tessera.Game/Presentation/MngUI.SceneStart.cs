@@ -1,0 +1,63 @@
+using System.Numerics;
+using Tessera.Game.Board;
+using Tessera.Game.Screens;
+using Tessera.Platform;
+
+namespace Tessera.Game.Presentation;
+
+// What the HUD does once when the game screen starts: music, item badges, best score, panel fit.
+public sealed partial class MngUI
+{
+    public MngUI()
+    {
+        RegisterCall(nameof(ScoreRunPlay), ScoreRunPlay);
+        RegisterCall(nameof(SendScore), SendScore);
+    }
+
+    public override void Start()
+    {
+        MngSound.ins?.PlayMusic();
+
+        ShowItemCount(countChangeBlock, null, videoChangeBlock, SavedKeys.CountChangeBlock.Get());
+        ShowItemCount(countBoom, null, videoBoom, SavedKeys.CountBoom.Get());
+
+        int rotate = SavedKeys.CountRotate.Get();
+        // A tutorial always gets a turn to show; that charge is lent, not saved.
+        if (MngLogic.isTutorial && rotate <= 0) rotate = 1;
+        ShowItemCount(countRotation, countRotationShadow, iconVideoRotation, rotate);
+        countRotationValue = rotate;
+
+        if (MngLogic.isClassic)
+        {
+            if (bestScore != null)
+            {
+                bestScore.Text = Digits(SavedKeys.BestScore.Get());
+                (bestScore.Parent ?? bestScore).SetActive(true);
+            }
+            if (score != null)
+            {
+                SetScoreText(0);
+                (score.Parent ?? score).SetActive(true);
+            }
+            SeedRivalBars();
+        }
+
+        FitRewardPanel();
+    }
+
+    /// <summary>On a wide screen (camera half-height 5) the reward panel is narrowed to the 9:16 design.</summary>
+    private void FitRewardPanel()
+    {
+        if (reward == null) return;
+        var world = Runtime.World;
+        if (world.Camera.OrthographicSize != 5f) return;
+        var size = world.ScreenSize;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        float k = 0.5625f / (size.X / size.Y);
+        var s = reward.LocalScale;
+        reward.LocalScale = new Vector3(s.X * k, s.Y * k, s.Z);
+    }
+
+    /// <summary>A whole number as label text.</summary>
+    internal static string Digits(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

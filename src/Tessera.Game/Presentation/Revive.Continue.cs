@@ -1,0 +1,180 @@
+using System.Numerics;
+using Tessera.Game.Board;
+using Tessera.Platform;
+using Tessera.Platform.Tweening;
+
+namespace Tessera.Game.Presentation;
+
+// The revive itself: the greyed board gets its colours back cell by cell, then a random 4 × 4 square
+// bursts empty and the end-of-turn check runs again.
+public sealed partial class Revive
+{
+    /// <summary>Seconds between two cells getting their colour back.</summary>
+    public const float RecolourStep = 0.05f;
+
+    public const float InnerClearAt = 0.1f;
+    public const float OuterClearAt = 0.25f;
+    public const float RecheckAt = 0.5f;
+
+    /// <summary>Moves a revived level game gets in a move-limited mode, and seconds in the timed mode.</summary>
+    public const int ReviveMoves = 5;
+    public const int ReviveSeconds = 30;
+
+    private readonly List<Block> _coloured = new(64);
+    private bool[] _taken = new bool[64];
+    private Action? _burst;
+    private Action? _boomSound;
+    private Action? _recheck;
+
+    /// <summary>Revives the game. Runs only while the popup shows, so a late second reward cannot revive twice.</summary>
+    public void Continue()
+    {
+        if (!Node.ActiveSelf || _isClosing) return;
+        _noThankTimer.Cancel();
+        Node.StopTweens();
+        Node.SetActive(false);
+
+        var logic = Mng.ins.logic;
+        logic.isEndGame = false;
+        Runtime.Clock.TimeScale = 1f;
+
+        _coloured.Clear();
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                if (logic.blockValue[x, y].indexColor != -1) _coloured.Add(logic.blockValue[x, y]);
+
+        int n = _coloured.Count;
+        if (_taken.Length < n) _taken = new bool[n];
+        Array.Clear(_taken);
+        var random = Runtime.Random;
+        for (int i = 0; i < n; i++)
+        {
+            int k;
+            do k = random.Range(0, n);
+            while (_taken[k]);
+            _taken[k] = true;
+            var cell = _coloured[k];
+            logic.ScheduleOnce(() => Recolour(cell), i * RecolourStep);
+        }
+        logic.ScheduleOnce(_burst ??= Burst, n * RecolourStep);
+
+        GrantLevelLimit(logic);
+    }
+
+    private static void Recolour(Block cell)
+    {
+        // The game runs on while colours come back: a cell cleared meanwhile stays empty.
+        if (cell.indexColor != -1) cell.ShowColor(cell.indexColor);
+    }
+
+    /// <summary>A level that ran out of moves or time would end again at once; a revive gives some back.</summary>
+    private static void GrantLevelLimit(MngLogic logic)
+    {
+        if (MngLogic.isClassic) return;
+        var ui = Mng.ins.ui;
+        if (MngLogic.mode == 1 && ui.times <= 0) ui.times += ReviveSeconds;
+        else if (MngLogic.mode == 2 && logic.moveCurrent + logic.moveBonus <= 0) logic.moveCurrent += ReviveMoves;
+    }
+
+    private void Burst()
+    {
+        var mng = Mng.ins;
+        var logic = mng.logic;
+        _boomSound ??= () => MngSound.ins?.PlaySound(7, 1f);
+        logic.ScheduleOnce(_boomSound, 0.1f);
+        logic.ScheduleOnce(_boomSound, 0.25f);
+        logic.ScheduleOnce(_boomSound, 0.4f);
+
+        var random = Runtime.Random;
+        int a = random.Range(1, 5);
+        int b = random.Range(1, 5);
+        for (int x = a - 1; x <= a + 2; x++)
+        {
+            for (int y = b - 1; y <= b + 2; y++)
+            {
+                var cell = logic.blockValue[x, y];
+                bool inner = x >= a && x <= a + 1 && y >= b && y <= b + 1;
+                logic.ScheduleOnce(() => ClearCell(cell), inner ? InnerClearAt : OuterClearAt);
+            }
+        }
+
+        var from = logic.blockValue[a, b].Node.Position;
+        var to = logic.blockValue[a + 1, b + 1].Node.Position;
+        mng.pool.GetEffectBoom().Init(new Vector2((from.X + to.X) * 0.5f, (from.Y + to.Y) * 0.5f), true);
+
+        mng.ui.lose?.mask?.SetActive(false);
+        logic.ScheduleOnce(_recheck ??= Recheck, RecheckAt);
+    }
+
+    private static void Recheck() => Mng.ins.logic.CheckEnd();
+
+    /// <summary>One cell of the burst square.</summary>
+    public static void ClearCell(Block cell)
+    {
+        var mng = Mng.ins;
+        var logic = mng.logic;
+        var p = cell.Node.Position;
+        var pos = new Vector2(p.X, p.Y);
+        mng.pool.GetEffectBreak().Init(pos, 0.5f, 1f);
+
+        if (cell.spr != null && cell.spr.Sprite != null)
+        {
+            int colour = cell.indexColorCurrent != -1 ? cell.indexColorCurrent : logic.indexColorEffect;
+            cell.ClearColor();
+            cell.indexColorTmp = -1;
+            cell.indexColor = -1;
+            if (!MngLogic.isClassic && logic.isBlock) CountMission(m => m.index == colour, pos, colour);
+            if (cell.indexColorCurrent != -1)
+            {
+                var dust = mng.pool.GetEffectDust(cell.indexColorCurrent);
+                dust.Init(pos, 0.5f, 1f);
+                dust.Node.SetActive(true);
+            }
+        }
+        else if (cell.style >= 0)
+        {
+            cell.RunStyle(true, false, false);
+        }
+
+        if (MngLogic.isClassic) return;
+
+        if (logic.isIce && cell.ice > 0)
+        {
+            MngSound.ins?.PlaySound(16, 0.1f);
+            cell.ice -= 1;
+            mng.pool.GetEffectIceBreak().Init(pos, 2f, 1f);
+            if (cell.ice > 0)
+            {
+                var ice = mng.data.colorIce;
+                if (cell.sprIce != null && cell.ice - 1 < ice.Length) cell.sprIce.Sprite = ice[cell.ice - 1];
+            }
+            else
+            {
+                cell.sprIce?.SetActive(false);
+                CountMission(m => m.index == 7 || m.index == 8, pos, -1);
+            }
+        }
+
+        if (logic.isJewelry && cell.jewelry >= 0)
+        {
+            int kind = cell.jewelry + 9;
+            CountMission(m => m.index == kind, pos, kind);
+            cell.jewelry = -1;
+        }
+    }
+
+    /// <summary>Counts the cell toward the first shown mission counter that matches and sends its token there.</summary>
+    private static void CountMission(Func<Mission, bool> matches, Vector2 pos, int token)
+    {
+        var missions = Mng.ins.ui.mission;
+        for (int i = 0; i < missions.Count; i++)
+        {
+            var m = missions[i];
+            if (!matches(m)) continue;
+            if (!m.Node.ActiveInHierarchy || (m.count != null && !m.count.ActiveInHierarchy)) return;
+            m.countValue--;
+            Mng.ins.pool.GetEffectEat().Init(pos, token >= 0 ? token : m.index, i);
+            return;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Screens.Layout;
+
+/// <summary>The backdrop, the board's parent with its frame, and the board animator.</summary>
+internal static class BoardBuilder
+{
+    /// <summary>World size of the board frame: eight cells of 0.55 plus a rim.</summary>
+    public const float FrameSize = 8f * 0.55f + 0.3f;
+
+    public static void Build(GameScene scene)
+    {
+        var art = Look.Art;
+        var root = scene.Root;
+
+        var bg = root.AddChild(new SpriteNode("bg", art.BackgroundGame)
+        {
+            // The lowest layer draws first; the backdrop sits at its very bottom.
+            SortingLayer = SortingLayerId.Default,
+            SortingOrder = -1000,
+            Size = new Vector2(12f, 12f),
+        });
+        scene.Ui.bg = bg;
+        scene.Ui.bgGalaxy = art.BackgroundGalaxy;
+
+        var board = root.AddChild(new Node("Board"));
+        board.Position = new Vector3(0f, GameScene.BoardY, 0f);
+        scene.Board = board;
+        scene.Pool.blockParent = board;
+        scene.Ui.positionBlockParent = board.LocalPosition;
+
+        var frame = board.AddChild(new SpriteNode("frame", art.BoardFrame) { Size = new Vector2(FrameSize, FrameSize), SortingOrder = -20 });
+        frame.DrawMode = art.BoardFrame.Border.Left > 0 ? SpriteDrawMode.Sliced : SpriteDrawMode.Simple;
+
+        // Empty cell wells under the cells, so the board reads as a grid before anything is placed.
+        for (int x = 0; x < 8; x++)
+        {
+            for (int y = 0; y < 8; y++)
+            {
+                var well = board.AddChild(new SpriteNode("slot", art.CellSlot) { SortingOrder = -10 });
+                well.LocalPosition = new Vector3((x - 3.5f) * 0.55f, (3.5f - y) * 0.55f, 0f);
+                well.LocalScale = new Vector3(Templates.CellScale, Templates.CellScale, 1f);
+            }
+        }
+
+        // The board-wide glow of the end-of-level finale.
+        var anim = board.AddChild(new AnimatorNode("boardAnim"));
+        anim.AddChild(new SpriteNode("light", art.Glow) { Size = new Vector2(FrameSize * 1.2f, FrameSize * 1.2f), SortingOrder = 30, Color = Color.White.WithAlpha(0f) });
+        anim.AddState(Anims.Flash("Light", 0.6f, 0.55f));
+        scene.Logic.boardAnim = anim;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Game.Art;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Screens.Layout;
+
+/// <summary>The home screen's picture: backdrop, drifting tiles, logo and title, best score, the mode and corner buttons.</summary>
+internal static class HomeLayout
+{
+    public static void Build(Home home, Node canvas)
+    {
+        var art = Look.Art;
+        UiKit.Sprite(canvas, "bg", art.BackgroundHome, Vector2.Zero, new Vector2(UiKit.CanvasWidth * 1.6f, UiKit.CanvasHeight * 1.05f), -20);
+        Drifters(canvas);
+
+        var logo = canvas.AddChild(new AnimatorNode("logo"));
+        logo.LocalPosition = new Vector3(0f, 330f, 0f);
+        UiKit.Sprite(logo, "glow", art.Glow, Vector2.Zero, new Vector2(520f, 520f), 1).Color = UiKit.Gold.WithAlpha(0.35f);
+        UiKit.Sprite(logo, "emblem", art.Logo, Vector2.Zero, new Vector2(300f, 300f), 2);
+        logo.AddState(Anims.Bob("Idle", 10f, 3f));
+        logo.Play("Idle");
+
+        UiKit.Label(canvas, "title", "Tessera", 124f, new Vector2(0f, 120f), UiKit.Cream, 5, outline: 7f, outlineColor: UiKit.Ink, shadow: true);
+        UiKit.Label(canvas, "subtitle", "Block Puzzle", 40f, new Vector2(0f, 40f), UiKit.Gold, 5, outline: 3f);
+
+        var best = UiKit.Group(canvas, "best", new Vector2(0f, -40f));
+        UiKit.Panel(best, "pill", art.PanelDark, Vector2.Zero, new Vector2(300f, 64f), 4);
+        UiKit.Sprite(best, "crown", art.Crown, new Vector2(-104f, 2f), new Vector2(50f, 38f), 5);
+        UiKit.Label(best, "bestScore", SavedKeys.BestScore.Get().ToString(CultureInfo.InvariantCulture), 40f, new Vector2(16f, 0f), UiKit.Gold, 5, outline: 2f);
+
+        var classicAnim = canvas.AddChild(new AnimatorNode("btnClassic"));
+        classicAnim.LocalPosition = new Vector3(0f, -190f, 0f);
+        classicAnim.AddState(Anims.Pulse("Pulse", Vector3.One, 0.06f, 1.1f));
+        var classic = UiKit.Button(classicAnim, "classic", art.ButtonGreen, Vector2.Zero, new Vector2(460f, 130f), 10, home.Classic, "Classic", 60f);
+        UiKit.Sprite(classic.Root, "icon", art.IconPlay, new Vector2(-170f, 6f), new Vector2(56f, 56f), 13);
+
+        var levelAnim = canvas.AddChild(new AnimatorNode("btnAdvenced"));
+        levelAnim.LocalPosition = new Vector3(0f, -350f, 0f);
+        levelAnim.AddState(Anims.Pulse("Pulse", Vector3.One, 0.06f, 1.1f));
+        var level = UiKit.Button(levelAnim, "advanced", art.ButtonBlue, Vector2.Zero, new Vector2(460f, 130f), 10, home.Advanced, "Levels", 60f);
+        UiKit.Sprite(level.Root, "icon", art.IconLevels, new Vector2(-170f, 6f), new Vector2(56f, 56f), 13);
+
+        PopupKit.Round(canvas, "settings", art.ButtonRound, art.IconSettings, new Vector2(-270f, -540f), 100f, 10, home.Settings);
+        var shop = PopupKit.Round(canvas, "shop", art.ButtonRound, art.Coin, new Vector2(270f, -540f), 100f, 10, home.Shop);
+
+        var toast = UiKit.Group(canvas, "toast", new Vector2(0f, -470f));
+        UiKit.Panel(toast, "panel", art.PanelDark, Vector2.Zero, new Vector2(560f, 80f), 40);
+        var toastText = UiKit.Label(toast, "text", "", 32f, Vector2.Zero, Color.White, 41);
+        toast.SetActive(false);
+        _ = shop;
+
+        home.Wire(classic, level, classicAnim, levelAnim, toast, toastText);
+    }
+
+    /// <summary>A few pieces' cells drifting slowly behind the title, in the block colours.</summary>
+    private static void Drifters(Node canvas)
+    {
+        var art = Look.Art;
+        var group = UiKit.Group(canvas, "drifters");
+        // Only in the margins, clear of the title and the buttons.
+        ReadOnlySpan<float> xs = [-285f, 262f, -305f, 300f, -296f, 292f];
+        ReadOnlySpan<float> ys = [560f, 470f, 230f, 60f, -100f, -420f];
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var bob = group.AddChild(new AnimatorNode("d" + i));
+            bob.LocalPosition = new Vector3(xs[i], ys[i], 0f);
+            bob.LocalRotation = (i % 2 == 0 ? -1f : 1f) * (8f + 4f * i);
+            var sp = art.BlockColors[i % art.BlockColors.Length];
+            float size = 70f + 14f * (i % 3);
+            UiKit.Sprite(bob, "cell", sp, Vector2.Zero, new Vector2(size, size), -5).Color = Color.White.WithAlpha(0.8f);
+            bob.AddState(Anims.Bob("Drift", 14f + 4f * (i % 3), 3.2f + 0.5f * i));
+            bob.Play("Drift");
+        }
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Tessera.Game.Board;
+using Tessera.Game.Presentation;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Screens.Layout;
+
+/// <summary>The top band of the HUD: pause, best and running score, mascot, rival bars, praise banner, level widgets.</summary>
+internal static class HudBuilder
+{
+    public const float BarWidth = 532f;
+    private const float BarX = -30f;
+
+    public static void Build(GameScene scene)
+    {
+        var art = Look.Art;
+        var ui = scene.Ui;
+        var canvas = scene.Canvas;
+        float topY = GameScene.ToCanvasY(GameScene.TableTopY);
+
+        ui.tableUI = UiKit.Group(canvas, "tableUI", new Vector2(0f, topY));
+        var bgTop = UiKit.Group(canvas, "bgTop", new Vector2(0f, topY));
+        // The bands lie under the pieces (a lifted piece may pass over them), so they draw in the world layer.
+        Band(UiKit.Panel(bgTop, "panel", art.PanelDark, new Vector2(0f, 10f), new Vector2(700f, 216f), 1));
+        ui.bgTop = bgTop;
+        var bgBottom = UiKit.Group(canvas, "bgBottom", new Vector2(0f, -UiKit.CanvasHeight * 0.5f + 100f));
+        Band(UiKit.Panel(bgBottom, "panel", art.PanelDark, Vector2.Zero, new Vector2(700f, 180f), 1));
+        ui.bgBottom = bgBottom;
+
+        var top = UiKit.Group(canvas, "top", new Vector2(0f, topY));
+        scene.Pause = UiKit.Button(top, "btnPause", art.ButtonRound, new Vector2(-292f, 56f), new Vector2(88f, 88f), 20, scene.Ui.Pause, sliced: false);
+        UiKit.Sprite(scene.Pause.Root, "icon", art.IconPause, Vector2.Zero, new Vector2(44f, 44f), 22);
+
+        // Best score pill (Classic only; its parent is what the HUD shows).
+        var bestPanel = UiKit.Group(top, "bestPanel", new Vector2(0f, 62f));
+        UiKit.Panel(bestPanel, "pill", art.PanelDark, Vector2.Zero, new Vector2(250f, 60f), 10);
+        UiKit.Sprite(bestPanel, "crown", art.Crown, new Vector2(-92f, 2f), new Vector2(48f, 36f), 12);
+        ui.bestScore = UiKit.Label(bestPanel, "bestScore", "0", 40f, new Vector2(18f, 0f), UiKit.Gold, 12, outline: 2f);
+        bestPanel.SetActive(false);
+
+        var scorePanel = UiKit.Group(top, "scorePanel", new Vector2(0f, -18f));
+        ui.score = UiKit.Label(scorePanel, "score", "0", 96f, Vector2.Zero, Color.White, 12, outline: 4f, shadow: true);
+        scorePanel.SetActive(false);
+
+        // Mascot: the rules swap its picture and pulse its scale; the idle bob lives on a child.
+        var girlRoot = top.AddChild(new AnimatorNode("girlAnim"));
+        girlRoot.LocalPosition = new Vector3(270f, -10f, 0f);
+        var girl = UiKit.Image(girlRoot, "girl", art.Mascot[0], Vector2.Zero, new Vector2(150f, 150f), 14);
+        girlRoot.AddState(Anims.Bob("Idle", 4f, 2.4f));
+        girlRoot.DefaultState = "Idle";
+        girlRoot.Play();
+        ui.girl = girl;
+        ui.girlSp = art.Mascot;
+
+        // Level play: the level number and the three stars.
+        var levelPanel = UiKit.Group(top, "levelPanel", new Vector2(0f, 62f));
+        UiKit.Panel(levelPanel, "pill", art.PanelDark, Vector2.Zero, new Vector2(200f, 60f), 10);
+        ui.levelTop = UiKit.Label(levelPanel, "levelTop", "1", 40f, Vector2.Zero, Color.White, 12, outline: 2f);
+        levelPanel.SetActive(false);
+        var stars = UiKit.Group(top, "stars", new Vector2(0f, -78f));
+        for (int i = 0; i < 3; i++)
+        {
+            UiKit.Sprite(stars, "slot" + i, art.StarEmpty, new Vector2((i - 1) * 60f, 0f), new Vector2(48f, 48f), 12);
+            var star = stars.AddChild(new AnimatorNode("starTop" + i));
+            star.LocalPosition = new Vector3((i - 1) * 60f, 0f, 0f);
+            UiKit.Sprite(star, "star", art.StarFilled, Vector2.Zero, new Vector2(48f, 48f), 13);
+            star.LocalScale = Vector3.Zero;
+            star.AddState(Anims.Pop("Star", Vector3.One));
+            star.DefaultState = "Star";
+            ui.starTop[i] = star;
+        }
+        stars.SetActive(false);
+
+        BuildMissions(scene, top);
+        BuildBars(scene);
+        BuildPraise(scene);
+        BuildTutorialPieces(scene);
+    }
+
+    private static void Band(SpriteNode panel)
+    {
+        panel.SortingLayer = SortingLayerId.Default;
+        panel.SortingOrder = -500;
+    }
+
+    private static void BuildBars(GameScene scene)
+    {
+        var art = Look.Art;
+        var ui = scene.Ui;
+        float boardTop = GameScene.ToCanvasY(GameScene.BoardY + BoardBuilder.FrameSize * 0.5f);
+        float bandBottom = GameScene.ToCanvasY(GameScene.TableTopY) - 98f;
+        float mid = (boardTop + bandBottom) * 0.5f;
+        var online = Bar(scene.Canvas, "barOnline", mid + 20f, art.Crown, out ui.fillScoreOnline, out ui.bestScoreOnline);
+        var world = Bar(scene.Canvas, "barWorld", mid - 20f, art.Trophy, out ui.fillScoreWorld, out ui.bestScoreWorld);
+        // The rival bars belong to Classic play; a level shows its missions there instead.
+        online.SetActive(MngLogic.isClassic);
+        world.SetActive(MngLogic.isClassic);
+    }
+
+    private static Node Bar(Node canvas, string name, float y, SpriteAsset icon, out ImageNode fill, out LabelNode text)
+    {
+        var art = Look.Art;
+        var bar = UiKit.Group(canvas, name, new Vector2(BarX, y));
+        UiKit.Panel(bar, "frame", art.BarFrame, Vector2.Zero, new Vector2(BarWidth + 16f, 30f), 5);
+        fill = UiKit.Image(bar, "fill", art.BarFill, Vector2.Zero, new Vector2(BarWidth, 20f), 6);
+        fill.DrawMode = art.BarFill.Border.Left > 0 ? SpriteDrawMode.Sliced : SpriteDrawMode.Simple;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        UiKit.Sprite(bar, "icon", icon, new Vector2(-BarWidth * 0.5f - 28f, 0f), new Vector2(36f, 30f), 7);
+        text = UiKit.Label(bar, "best", "0", 28f, new Vector2(BarWidth * 0.5f + 16f, 0f), Color.White, 7, outline: 2f, align: TextAlign.Left);
+        return bar;
+    }
+
+    private static void BuildMissions(GameScene scene, Node top)
+    {
+        var art = Look.Art;
+        var ui = scene.Ui;
+        var group = UiKit.Group(top, "missions", new Vector2(0f, -20f));
+        for (int i = 0; i < 3; i++)
+        {
+            var node = UiKit.Group(group, "mission" + i, new Vector2((i - 1) * 150f, 0f));
+            var m = node.AddComponent(new Mission());
+            m.icon = UiKit.Sprite(node, "icon", art.BlockColors[0], new Vector2(0f, 14f), new Vector2(70f, 70f), 12);
+            m.count = UiKit.Label(node, "count", "0", 34f, new Vector2(0f, -40f), Color.White, 13, outline: 2f);
+            node.SetActive(false);
+            ui.mission.Add(m);
+        }
+
+        // The start-of-level popup listing the missions; Classic games hide its overlay at once.
+        var overlay = UiKit.Group(scene.Canvas, "popupMissionOverlay");
+        UiKit.Dim(overlay, 180);
+        ui.popupMission = UiKit.Group(overlay, "popupMission", new Vector2(0f, 49f));
+        UiKit.Panel(ui.popupMission, "panel", art.PanelPopup, Vector2.Zero, new Vector2(560f, 420f), 181);
+        for (int i = 0; i < 3; i++)
+        {
+            var node = UiKit.Group(ui.popupMission, "mission" + i, new Vector2((i - 1) * 160f, -20f));
+            var m = node.AddComponent(new Mission());
+            m.icon = UiKit.Sprite(node, "icon", art.BlockColors[0], new Vector2(0f, 20f), new Vector2(90f, 90f), 182);
+            m.count = UiKit.Label(node, "count", "0", 40f, new Vector2(0f, -50f), UiKit.Ink, 183);
+            node.SetActive(false);
+            ui.mission3.Add(m);
+        }
+        overlay.SetActive(false);
+    }
+
+    private static void BuildPraise(GameScene scene)
+    {
+        var art = Look.Art;
+        var ui = scene.Ui;
+        float y = GameScene.ToCanvasY(GameScene.BoardY);
+        var anim = scene.Canvas.AddChild(new AnimatorNode("animGood"));
+        anim.LocalPosition = new Vector3(0f, y, 0f);
+        UiKit.Panel(anim, "ribbon", art.Ribbon, Vector2.Zero, new Vector2(440f, 120f), 60);
+        ui.textGood = UiKit.Label(anim, "textGood", "Good!", 64f, new Vector2(0f, 8f), Color.White, 62, outline: 4f, shadow: true);
+        ui.scoreGood = UiKit.Label(anim, "scoreGood", "+0", 40f, new Vector2(0f, -72f), UiKit.Gold, 62, outline: 3f);
+        anim.AddState(Anims.Pop("Good", Vector3.One, 0.5f));
+        anim.DefaultState = "Good";
+        anim.SetActive(false);
+        ui.animGood = anim;
+
+        ui.parGood = scene.Canvas.AddChild(new ParticleEmitterNode("parGood", 64)
+        {
+            Sprite = art.Confetti,
+            SortingLayer = SortingLayerId.Canvas,
+            SortingOrder = 61,
+            BurstCount = 40,
+            SpeedMin = 250f,
+            SpeedMax = 600f,
+            LifetimeMin = 0.6f,
+            LifetimeMax = 1.1f,
+            Gravity = new Vector2(0f, -900f),
+            SizeStart = 18f,
+            SizeEnd = 8f,
+            SpinMax = 720f,
+            ColorStart = new Color(1f, 0.9f, 0.4f, 1f),
+            ColorEnd = new Color(1f, 0.5f, 0.8f, 0f),
+        });
+        ui.parGood.LocalPosition = new Vector3(0f, y, 0f);
+        ui.parGood.SetActive(false);
+
+        ui.parEndGame = scene.Canvas.AddChild(new ParticleEmitterNode("parEndGame", 128)
+        {
+            Sprite = art.ParticleStar,
+            SortingLayer = SortingLayerId.Canvas,
+            SortingOrder = 59,
+            Loop = true,
+            EmissionRate = 40f,
+            BurstCount = 0,
+            SpeedMin = 60f,
+            SpeedMax = 200f,
+            LifetimeMin = 1f,
+            LifetimeMax = 2f,
+            StartRadius = 300f,
+            SizeStart = 24f,
+            SizeEnd = 0f,
+            ColorStart = new Color(1f, 0.95f, 0.6f, 1f),
+            ColorEnd = new Color(0.6f, 0.8f, 1f, 0f),
+        });
+        ui.parEndGame.SetActive(false);
+
+        // The few-moves-left warning blinks the moves counter of level games.
+        var outMove = scene.Canvas.AddChild(new AnimatorNode("animOutMove"));
+        outMove.LocalPosition = new Vector3(-270f, GameScene.ToCanvasY(GameScene.TableTopY) - 20f, 0f);
+        UiKit.Sprite(outMove, "icon", art.IconReplay, Vector2.Zero, new Vector2(40f, 40f), 15);
+        outMove.AddState(Anims.Blink("OutMove", new Color(1f, 0.3f, 0.3f, 1f)));
+        outMove.DefaultState = "OutMove";
+        outMove.SetActive(false);
+        ui.animOutMove.Add(outMove);
+    }
+
+    private static void BuildTutorialPieces(GameScene scene)
+    {
+        var art = Look.Art;
+        var ui = scene.Ui;
+        var board = scene.Board;
+        ui.lineTutorial = Templates.Hidden(board.AddChild(new SpriteNode("lineTutorial", art.LineTutorial[0]) { SortingOrder = 35 }));
+        ui.splashBottomTutorial = Templates.Hidden(scene.Root.AddChild(new SpriteNode("splashBottomTutorial", art.White)
+        {
+            SortingLayer = SortingLayerId.Foreground,
+            SortingOrder = 20,
+            Color = UiKit.Shade,
+            Size = new Vector2(12f, 4f),
+        }));
+        ui.splashBottomTutorial.Position = new Vector3(0f, -5f, 0f);
+        // Overlay pictures are 0.04 units square; the tutorial stretches them upwards over the part of the screen to dim.
+        for (int i = 0; i < 3; i++)
+        {
+            var overlay = Templates.Hidden(board.AddChild(new SpriteNode("tutorial" + i, art.White)
+            {
+                SortingLayer = SortingLayerId.Foreground,
+                SortingOrder = 20,
+                Color = UiKit.Shade,
+                Size = new Vector2(0.04f, 0.04f),
+                Pivot = new Vector2(0.5f, 0f),
+            }));
+            ui.tutorial.Add(overlay);
+        }
+        ui.pointEndSplashTutorial = scene.Root.AddChild(new Node("pointEndSplashTutorial"));
+        ui.pointEndSplashTutorial.Position = new Vector3(0f, 5f, 0f);
+    }
+}

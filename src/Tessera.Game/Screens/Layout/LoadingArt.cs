@@ -1,0 +1,51 @@
+using Tessera.Game.Art;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Screens.Layout;
+
+/// <summary>
+/// The few pictures of the loading screen, painted on their own in a blink so the screen shows at once
+/// while the full art library is still being painted.
+/// </summary>
+internal sealed class LoadingArt
+{
+    private static readonly Lazy<LoadingArt> _shared = new(() => new LoadingArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static LoadingArt Shared => _shared.Value;
+
+    private LoadingArt()
+    {
+        Background = Gradient("loading_bg", Palette.BoardDeep);
+        BarFrame = Sliced("loading_frame", new ArtColor(0.03f, 0.04f, 0.14f, 0.8f), 18);
+        BarFill = Sliced("loading_fill", Palette.Gold, 14);
+        Tile = Round("loading_tile", 96, 96, ArtColor.White, 22);
+    }
+
+    public SpriteAsset Background { get; }
+    public SpriteAsset BarFrame { get; }
+    public SpriteAsset BarFill { get; }
+    public SpriteAsset Tile { get; }
+
+    private static SpriteAsset Gradient(string name, ArtColor bottom)
+    {
+        const int w = 36, h = 64;
+        var c = new Canvas(w, h);
+        c.Fill(Shapes.RoundRect(w * 0.5f, h * 0.5f, w * 0.5f, h * 0.5f, 0f), Brush.Vertical(0f, h, ArtColor.Hex(0x2B2470), bottom));
+        return c.ToSprite(name, 0.05f);
+    }
+
+    private static SpriteAsset Round(string name, int w, int h, ArtColor color, float radius)
+    {
+        var c = new Canvas(w, h);
+        c.Fill(Shapes.RoundRect(c.Cx, c.Cy, w * 0.5f, h * 0.5f, radius), color);
+        return c.ToSprite(name, 1f);
+    }
+
+    private static SpriteAsset Sliced(string name, ArtColor color, int border)
+    {
+        int size = border * 2 + 8;
+        var c = new Canvas(size, size);
+        c.Fill(Shapes.RoundRect(c.Cx, c.Cy, size * 0.5f, size * 0.5f, border * 0.9f), color);
+        return c.ToSprite(name, 1f, (border, border, border, border));
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tessera.Game.Board;
+using Tessera.Game.Presentation;
+using Tessera.Platform;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Screens.Layout;
+
+/// <summary>
+/// Puts the whole game screen together: camera rule, backdrop, the scene root and its managers, board,
+/// tray, HUD and popups. Nothing here decides rules; it only builds and wires.
+/// </summary>
+internal static class SceneBuilder
+{
+    public static GameScene Build(Node root)
+    {
+        var scene = new GameScene(root);
+        BuildCamera(scene);
+        BuildManagers(scene);
+        BuildCanvas(scene);
+        PoolBuilder.Build(scene);
+        DataBuilder.Build(scene);
+        BoardBuilder.Build(scene);
+        TrayBuilder.Build(scene);
+        HudBuilder.Build(scene);
+        ItemsBuilder.Build(scene);
+        PopupsBuilder.Build(scene);
+        ResultPopupsBuilder.Build(scene);
+        return scene;
+    }
+
+    private static void BuildCamera(GameScene scene)
+    {
+        var node = scene.Root.AddChild(new Node("ScaleCamera"));
+        var cam = node.AddComponent(new ScaleCamera { PIXELS_TO_UNITS = 64f });
+        cam.bottom = Marker(node, "bottom", GameScene.TrayY);
+        cam.bg = Marker(node, "bg", 0f);
+        cam.top = Marker(node, "top", GameScene.TableTopY);
+        // The layout below reads the camera, so it is fitted now rather than on the first frame.
+        cam.Apply();
+        scene.ScaleCamera = cam;
+    }
+
+    private static Node Marker(Node parent, string name, float y)
+    {
+        var n = parent.AddChild(new Node(name));
+        n.LocalPosition = new Vector3(0f, y, 0f);
+        return n;
+    }
+
+    private static void BuildManagers(GameScene scene)
+    {
+        var node = scene.Root.AddChild(new Node("Mng"));
+        var mng = node.AddComponent(new Mng());
+        Mng.ins = mng;
+        scene.Mng = mng;
+
+        var logicNode = node.AddChild(new Node("MngLogic"));
+        logicNode.Position = new Vector3(GameScene.LogicX, 0f, 0f);
+        scene.Logic = mng.logic = logicNode.AddComponent(new MngLogic());
+        scene.Logic.scaleCamera = scene.ScaleCamera;
+
+        scene.Ui = mng.ui = node.AddChild(new Node("MngUI")).AddComponent(new MngUI());
+        scene.Pool = mng.pool = node.AddChild(new Node("MngPool")).AddComponent(new MngPool());
+        scene.Data = mng.data = node.AddChild(new Node("MngData")).AddComponent(new MngData());
+        scene.Ai = mng.ai = node.AddChild(new Node("MngAI")).AddComponent(new MngAI());
+    }
+
+    private static void BuildCanvas(GameScene scene)
+    {
+        // The canvas fills the camera's height; on the 9:16 layout that is 1280 canvas units over 10 world units.
+        float half = Runtime.World.Camera.OrthographicSize;
+        scene.CanvasScale = 2f * half / UiKit.CanvasHeight;
+        var canvas = scene.Root.AddChild(new Node("Canvas"));
+        canvas.LocalScale = new Vector3(scene.CanvasScale, scene.CanvasScale, 1f);
+        scene.Canvas = canvas;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tessera.Game.Board;
+using Tessera.Game.Pieces;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Screens.Layout;
+
+/// <summary>The game screen's templates: factories that build a pooled object's node tree and return its component.</summary>
+internal static partial class Templates
+{
+    /// <summary>A board cell is drawn at 0.6 of its picture; its pieces of display start hidden except the empty colour sprite.</summary>
+    public const float CellScale = 0.6f;
+
+    /// <summary>World size of a cell picture at scale 1 (180 px at 200 px per unit).</summary>
+    public const float CellArt = 0.9f;
+
+    public static Block Cell()
+    {
+        var art = Look.Art;
+        var node = new Node("Block") { LocalScale = new Vector3(CellScale, CellScale, 1f) };
+        var b = node.AddComponent(new Block());
+
+        b.spr = node.AddChild(new SpriteNode("spr"));
+
+        b.animHint = Hidden(node.AddChild(new AnimatorNode("animHint")));
+        b.sprHint = b.animHint.AddChild(new SpriteNode("sprHint", art.CellHint));
+        b.animHint.AddState(Anims.Glow("Hint", 0.9f, 0.35f, 1f));
+
+        b.animStyle = Hidden(node.AddChild(new AnimatorNode("animStyle")));
+        b.sprStyle = b.animStyle.AddChild(new SpriteNode("sprStyle"));
+        b.animStyle.AddState(Anims.Style("RocketH", art.RocketH));
+        b.animStyle.AddState(Anims.Style("RocketV", art.RocketV));
+        b.animStyle.AddState(Anims.Style("Boom", art.BombStyle));
+        b.animStyle.AddState(Anims.Style("All", art.AllCell));
+
+        b.maskIce = node.AddChild(new MaskNode("maskIce") { Size = new Vector2(CellArt, CellArt) });
+        b.sprIce = Hidden(b.maskIce.AddChild(new SpriteNode("sprIce", art.Ice[0])));
+        b.animIce = b.maskIce.AddChild(new AnimatorNode("animIce"));
+        b.lightIce = b.animIce.AddChild(new SpriteNode("lightIce", art.IceShine) { Color = Color.White.WithAlpha(0.8f) });
+        b.lightIce.LocalPosition = new Vector3(-0.9f, 0f, 0f);
+        b.animIce.AddState(Anims.IceGlint("Ice"));
+
+        b.effectBoom = Hidden(node.AddChild(Sparks("effectBoom")));
+
+        b.clear = Hidden(node.AddChild(new SpriteNode("clear", art.CellClear) { SortingOrder = 28 }));
+
+        // Taps on a special cell set it off; the pieces' touch targets sit above these.
+        var tap = node.AddChild(new HitArea("tap") { Size = new Vector2(0.55f / CellScale, 0.55f / CellScale), SortingOrder = 0 });
+        CellTaps.Wire(b, tap);
+        return b;
+    }
+
+    /// <summary>One cell of a dealt piece; its outline glows behind the cells while the piece is lifted.</summary>
+    public static BlockUI PieceCell()
+    {
+        var node = new Node("BlockUI") { LocalScale = new Vector3(CellScale, CellScale, 1f) };
+        var c = node.AddComponent(new BlockUI());
+        c.spr = node.AddChild(new SpriteNode("spr") { SortingOrder = 50 });
+        c.border = Hidden(node.AddChild(new SpriteNode("border", Look.Art.CellBorder) { SortingOrder = 40 }));
+        return c;
+    }
+
+    /// <summary>The outline a cell shows while its line is about to clear; the pool scales it by 1.338.</summary>
+    public static AnimatorNode Border()
+    {
+        var a = Hidden(new AnimatorNode("Border"));
+        float size = CellArt / 1.338f;
+        a.AddChild(new SpriteNode("sprite", Look.Art.CellBorder) { Size = new Vector2(size, size), SortingOrder = 27 });
+        a.AddState(Anims.Glow("Border", 0.6f, 0.55f, 1f, 0.04f));
+        return a;
+    }
+
+    private static ParticleEmitterNode Sparks(string name) => new(name, 24)
+    {
+        Sprite = Look.Art.ParticleStar,
+        SortingOrder = 29,
+        Loop = true,
+        EmissionRate = 10f,
+        BurstCount = 0,
+        LifetimeMin = 0.4f,
+        LifetimeMax = 0.8f,
+        SpeedMin = 0.2f,
+        SpeedMax = 0.5f,
+        StartRadius = 0.25f,
+        SizeStart = 0.14f,
+        SizeEnd = 0f,
+        ColorStart = new Color(1f, 0.85f, 0.4f, 1f),
+        ColorEnd = new Color(1f, 0.5f, 0.1f, 0f),
+    };
+
+    public static T Hidden<T>(T node) where T : Node
+    {
+        node.SetActive(false);
+        return node;
+    }
+}

@@ -1,0 +1,20 @@
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Screens.Layout;
+
+/// <summary>A built button: its root (what popups and rules show, hide and scale), picture, caption and touch target.</summary>
+internal sealed class UiButton
+{
+    public UiButton(Node root, SpriteNode face, LabelNode? label, HitArea hit)
+    {
+        Root = root;
+        Face = face;
+        Label = label;
+        Hit = hit;
+    }
+
+    public Node Root { get; }
+    public SpriteNode Face { get; }
+    public LabelNode? Label { get; }
+    public HitArea Hit { get; }
+}

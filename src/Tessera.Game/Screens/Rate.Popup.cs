@@ -1,0 +1,11 @@
+namespace Tessera.Game.Screens;
+
+// Opening the rate popup. Its stars and review box come with the rating flow; until then a request only
+// announces itself, so the player is never stopped by a popup without buttons.
+public sealed partial class Rate
+{
+    /// <summary>Raised on every request to open the rate popup.</summary>
+    public static event Action? Requested;
+
+    public void Init() => Requested?.Invoke();
+}

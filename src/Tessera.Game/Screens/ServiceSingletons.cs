@@ -1,0 +1,32 @@
+using Tessera.Game.Presentation;
+using Tessera.Game.Services;
+using Tessera.Platform;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Screens;
+
+/// <summary>
+/// The run-wide services: the sound player, telemetry client, ads controller, event logger and push
+/// registration. Whichever screen comes first makes them; they stay across screen changes.
+/// </summary>
+public static class ServiceSingletons
+{
+    public static void Ensure()
+    {
+        MngSound.Ensure();
+        if (!IsLive(GameNetwork.ins)) GameNetwork.ins = Make(new GameNetwork(), "GameNetwork");
+        if (!IsLive(AdsController.ins)) AdsController.ins = Make(new AdsController(), "AdsController");
+        if (!IsLive(AnalyticsController.ins)) AnalyticsController.ins = Make(new AnalyticsController(), "AnalyticsController");
+        if (!IsLive(PushController.ins)) PushController.ins = Make(new PushController(), "PushController");
+    }
+
+    /// <summary>True for a singleton that belongs to the running world (a test's new host starts a new world).</summary>
+    public static bool IsLive(Behaviour? b) =>
+        b != null && b.Node != null && !b.Node.IsDestroyed && ReferenceEquals(b.Node.World, Runtime.World);
+
+    private static T Make<T>(T component, string name) where T : Behaviour
+    {
+        var node = Runtime.World.Root.AddChild(new Node(name) { KeepAcrossScreens = true });
+        return node.AddComponent(component);
+    }
+}

@@ -1,0 +1,123 @@
+using Tessera.Game.Presentation;
+using Tessera.Game.Services;
+using Tessera.Platform;
+using Tessera.Platform.Tweening;
+
+namespace Tessera.Game.Screens;
+
+// The switches and buttons of the settings popup (the pause popup in a game).
+public sealed partial class Setting
+{
+    public override void Start()
+    {
+        Show(sound, spSound, SavedKeys.Sound.Get());
+        Show(music, spMusic, SavedKeys.Music.Get());
+        Show(vibrate, spVibrate, SavedKeys.Vibrate.Get());
+    }
+
+    public void Sound()
+    {
+        if (SavedKeys.Sound.Get() != 0)
+        {
+            SavedKeys.Sound.Set(0);
+            Show(sound, spSound, 0);
+            MngSound.checkSound = false;
+        }
+        else
+        {
+            SavedKeys.Sound.Set(1);
+            Show(sound, spSound, 1);
+            MngSound.checkSound = true;
+            Click();
+        }
+    }
+
+    public void Music()
+    {
+        Click();
+        if (SavedKeys.Music.Get() != 0)
+        {
+            SavedKeys.Music.Set(0);
+            Show(music, spMusic, 0);
+            MngSound.ins?.StopMusic();
+        }
+        else
+        {
+            SavedKeys.Music.Set(1);
+            Show(music, spMusic, 1);
+            MngSound.ins?.PlayMusic();
+        }
+    }
+
+    public void Vibrate()
+    {
+        Click();
+        int value = SavedKeys.Vibrate.Get() == 0 ? 1 : 0;
+        SavedKeys.Vibrate.Set(value);
+        Show(vibrate, spVibrate, value);
+    }
+
+    public void RateReward()
+    {
+        Click();
+        if (SavedKeys.RewardRated.Get() != 0) return;
+        AnalyticsController.LogEvent("Rate Reward");
+        rate?.Init();
+    }
+
+    public void ShareReward()
+    {
+        Click();
+        AnalyticsController.LogEvent("Share Reward");
+        Runtime.Share.Share("Subject goes here", StoreLinks.Share, null);
+    }
+
+    public void PrivacyPolicy()
+    {
+        Click();
+        Runtime.Urls.Open(StoreLinks.Privacy);
+    }
+
+    public void Exit()
+    {
+        Click();
+        var self = Node;
+        self.StopTweens();
+        self.TweenScale(0f, 1f).SetEase(Ease.EaseInQuint).OnComplete(_closed ??= Closed);
+    }
+
+    private Action? _closed;
+
+    private void Closed()
+    {
+        if (Runtime.Screens.Current is Gameplay && Mng.ins != null) Mng.ins.logic.isEndGame = false;
+        Node.SetActive(false);
+    }
+
+    public void Replay()
+    {
+        Click();
+        Loading.Load("Gameplay");
+    }
+
+    public void Level()
+    {
+        Click();
+        Loading.Load("SelectLv");
+    }
+
+    public void Home()
+    {
+        Click();
+        Loading.Load("Home");
+    }
+
+    private static void Show(Tessera.Platform.Scene.ImageNode? image, Tessera.Platform.Scene.SpriteAsset[] sprites, int value)
+    {
+        if (image == null || sprites.Length == 0) return;
+        var sp = sprites[Math.Clamp(value, 0, sprites.Length - 1)];
+        if (sp != null) image.Sprite = sp;
+    }
+
+    private static void Click() => MngSound.ins?.PlaySound(0, 1f);
+}

@@ -1,0 +1,66 @@
+using Tessera.Platform;
+using Tessera.Platform.Logging;
+
+namespace Tessera.Game.Services;
+
+// Starting the ad service and keeping one ad of each kind loaded.
+public sealed partial class AdsController
+{
+    public const string BannerUnitId = "tessera-banner";
+    public const string InterstitialUnitId = "tessera-interstitial";
+    public const string RewardedUnitId = "tessera-rewarded";
+    public const string TestDeviceId = "SIMULATOR";
+
+    /// <summary>The one targeting keyword every request carries.</summary>
+    public const string Keyword = "puzzle";
+
+    private bool _initStarted;
+
+    public override void Start()
+    {
+        if (_initStarted || ins != this) return;
+        _initStarted = true;
+        var ads = Runtime.Ads;
+        var loop = Runtime.MainThread;
+        // The service may report from a thread of its own: log there, request on the loop.
+        ads.Initialize(() =>
+        {
+            Log.Info("Adapter: " + ads.GetType().Name + " is initialized.");
+            loop.Post(RequestAll);
+        });
+    }
+
+    private void RequestAll()
+    {
+        if (Node == null || Node.IsDestroyed) return;
+        RequestBannerAd();
+        RequestAndLoadInterstitialAd();
+        RequestAndLoadRewardedAd();
+    }
+
+    public string CreateAdRequest() => Keyword;
+
+    public void RequestBannerAd()
+    {
+        bannerView?.Destroy();
+        bannerView = Runtime.Ads.CreateBanner(BannerUnitId, static loaded =>
+            AnalyticsController.LogEvent(loaded ? "Banner loaded" : "Banner load fail"));
+        bannerView.Load(CreateAdRequest());
+    }
+
+    public void RequestAndLoadInterstitialAd()
+    {
+        interstitialAd?.Destroy();
+        interstitialAd = Runtime.Ads.CreateInterstitial(InterstitialUnitId);
+        interstitialAd.Load(CreateAdRequest());
+    }
+
+    public void RequestAndLoadRewardedAd()
+    {
+        rewardedAd = Runtime.Ads.CreateRewarded(RewardedUnitId, OnEarned);
+        rewardedAd.Load(CreateAdRequest());
+    }
+
+    // Runs on whatever thread the service reports on: it only sets the flag.
+    private void OnEarned() => isRewarded = true;
+}

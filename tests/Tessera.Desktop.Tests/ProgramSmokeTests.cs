@@ -1,0 +1,93 @@
+using Raylib_cs;
+using Tessera.Platform.Storage;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>The real program in a real window (under Xvfb when there is no display).</summary>
+public sealed class ProgramSmokeTests
+{
+    [Fact]
+    public void Window_run_exits_cleanly_writes_a_picture_and_a_log_and_keeps_saved_data()
+    {
+        var skip = GameProcess.WindowUnavailableReason();
+        if (skip != null)
+        {
+            Console.WriteLine("SKIPPED: " + skip);
+            return;
+        }
+
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        using (var store = new FileStore(data))
+        {
+            store.SetInt("desktop-test.before", 42);
+            store.Flush();
+        }
+
+        var shot = dir.File("x.png");
+        var first = GameProcess.RunWindowed("--data-dir", data, "--exit-after", "3", "--screenshot", shot, "--seed", "7");
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Stderr}");
+
+        Assert.True(File.Exists(shot), "no screenshot written\n" + first.Stderr);
+        var (w, h, colours) = Inspect(shot);
+        Assert.Equal((540, 960), (w, h));
+        Assert.True(colours >= 50, $"the picture looks blank: {colours} distinct colours");
+
+        var log = Path.Combine(data, "log.txt");
+        Assert.True(File.Exists(log), "no log.txt in the data folder");
+        Assert.Contains("Screen Loading", File.ReadAllText(log));
+
+        using (var store = new FileStore(data))
+        {
+            Assert.Equal(42, store.GetInt("desktop-test.before"));
+            store.SetInt("desktop-test.between", 7);
+            store.Flush();
+        }
+
+        var second = GameProcess.RunWindowed("--data-dir", data, "--exit-after", "1");
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Stderr}");
+        using (var store = new FileStore(data))
+        {
+            Assert.Equal(42, store.GetInt("desktop-test.before"));
+            Assert.Equal(7, store.GetInt("desktop-test.between"));
+        }
+        Assert.Empty(Directory.GetFiles(data, "*damaged*"));
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var r = GameProcess.RunPlain("--help");
+        Assert.Equal(0, r.ExitCode);
+        foreach (var (option, _) in CommandLine.Options)
+            Assert.Contains(option.Split(' ')[0], r.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--size", "wide")]
+    [InlineData("--seed")]
+    public void Bad_option_exits_2_with_a_message(params string[] args)
+    {
+        var r = GameProcess.RunPlain(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(args[0], r.Stderr);
+    }
+
+    private static unsafe (int W, int H, int Colours) Inspect(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var px = new ReadOnlySpan<uint>(image.Data, image.Width * image.Height);
+            var set = new HashSet<uint>();
+            foreach (var p in px) set.Add(p);
+            return (image.Width, image.Height, set.Count);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Tessera.Desktop.Rendering;
+
+namespace Tessera.Desktop.Tests.Rendering;
+
+public sealed class TextureCacheTests
+{
+    [Theory]
+    [InlineData(255, 128, 0, 255, 255, 128, 0, 255)]
+    [InlineData(255, 255, 255, 0, 0, 0, 0, 0)]
+    [InlineData(200, 100, 50, 128, 100, 50, 25, 128)]
+    public void Pixels_are_premultiplied_on_upload(byte r, byte g, byte b, byte a, byte er, byte eg, byte eb, byte ea)
+    {
+        var o = TextureCache.Premultiply(new[] { r, g, b, a });
+        Assert.Equal(new[] { er, eg, eb, ea }, o);
+    }
+}

@@ -1,0 +1,155 @@
+using Tessera.Game.Board;
+using Tessera.Game.Presentation;
+
+namespace Tessera.Game.Tests.Pieces;
+
+[Collection("Game")]
+public sealed class MngLogicBoomTests
+{
+    [Theory]
+    [InlineData(0, 8)]
+    [InlineData(4, 6)]
+    [InlineData(30, 0)]
+    public void The_bomb_item_gathers_the_piece_into_a_3_by_3_bomb(int shape, int added)
+    {
+        var f = new PieceFixture();
+        MngUI.isTutorialMagic = true;
+        var piece = f.Deal(0, shape);
+        f.OnlyInTray(piece);
+        int pooled = Mng.ins.pool.listBlockUI.Count;
+        int own = piece.listBlockUI.Count;
+
+        f.Logic.CreateBoom();
+
+        Assert.True(piece.isBoom);
+        Assert.Equal(MngLogic.BombShape, piece.index);
+        Assert.True(piece.light.ActiveSelf);
+        Assert.Equal(9, piece.listBlockUI.Count);
+        Assert.Equal(own + added, piece.listBlockUI.Count);
+        Assert.InRange(Mng.ins.pool.listBlockUI.Count, pooled, pooled + added);
+
+        f.Host.Advance(0.5);
+        var target = f.Logic.pointBigBlock[MngLogic.BombShape].point;
+        for (int i = 0; i < 9; i++)
+        {
+            var cell = piece.listBlockUI[i];
+            Assert.True(cell.Node.ActiveSelf);
+            Assert.Same(Mng.ins.data.colorBoom, cell.spr.Sprite);
+            Assert.Equal(target[i].X, cell.Node.LocalPosition.X, 3);
+            Assert.Equal(target[i].Y, cell.Node.LocalPosition.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void With_two_bombs_in_the_tray_the_item_takes_the_ordinary_piece_and_dims_its_button()
+    {
+        var f = new PieceFixture();
+        MngUI.isTutorialMagic = true;
+        f.Deal(0, 4);
+        f.Deal(1, 5);
+        f.Deal(2, 6);
+        f.Piece(0).isBoom = true;
+        f.Piece(2).isBoom = true;
+
+        f.Logic.CreateBoom();
+
+        Assert.True(f.Piece(1).isBoom);
+        Assert.Equal(MngLogic.BombShape, f.Piece(1).index);
+        Assert.Equal(MngLogic.BombButtonDimmed, f.Ui.btnBoom.Color.A, 3);
+
+        // Nothing left to convert: nothing changes.
+        int before = f.Piece(1).listBlockUI.Count;
+        f.Logic.CreateBoom();
+        Assert.Equal(before, f.Piece(1).listBlockUI.Count);
+    }
+
+    [Fact]
+    public void The_first_bomb_of_a_run_opens_the_bomb_tutorial_and_its_button_points_the_hand()
+    {
+        var f = new PieceFixture();
+        var piece = f.Deal(0, 0);
+        f.OnlyInTray(piece);
+
+        f.Logic.CreateBoom();
+        Assert.True(f.Ui.magicTutorial.Node.ActiveSelf);
+        Assert.True(MngUI.isTutorialMagic);
+        Assert.Equal(1, Tessera.Game.Screens.SavedKeys.TutorialMagic.Get());
+
+        f.Ui.magicTutorial.TryNow();
+        Assert.False(f.Ui.magicTutorial.Node.ActiveSelf);
+        Assert.True(f.Ui.hand.ActiveSelf);
+        Assert.Equal(0.29f, f.Ui.lineTutorial.Position.X, 3);
+        Assert.Equal(0.5f, f.Ui.lineTutorial.Position.Y, 3);
+    }
+
+    [Fact]
+    public void The_bomb_tutorial_catches_the_eye_every_3_s_while_it_shows()
+    {
+        var f = new PieceFixture();
+        var piece = f.Deal(0, 0);
+        f.OnlyInTray(piece);
+        f.Logic.CreateBoom();
+        var anim = f.Ui.magicTutorial.anim;
+
+        f.Host.Advance(2.9);
+        Assert.Null(anim.CurrentState);
+        f.Host.Advance(0.2);
+        Assert.Equal("Play", anim.CurrentState);
+    }
+
+    [Fact]
+    public void A_dropped_bomb_clears_what_it_covers_and_scores_nothing()
+    {
+        var f = new PieceFixture();
+        MngUI.isTutorialMagic = true;
+        for (int x = 2; x <= 4; x++)
+            for (int y = 2; y <= 4; y++)
+                if ((x + y) % 2 == 0) f.Fill(x, y);
+        var piece = f.Deal(0, 0);
+        f.OnlyInTray(piece);
+        f.Logic.CreateBoom();
+        f.Host.Advance(0.5);
+        float score = f.Ui.scoreValue;
+        int moves = f.Logic.moveCurrent;
+
+        f.Lift(piece);
+        f.Host.MoveTo(f.PointerFor(piece, 2, 2));
+        Assert.Equal(9, piece.listBlockOld.Count);
+        foreach (var b in piece.listBlockOld) Assert.Same(Mng.ins.data.colorBoom, b.spr.Sprite);
+        f.Host.Release();
+
+        Assert.False(piece.isBoom);
+        for (int x = 2; x <= 4; x++)
+            for (int y = 2; y <= 4; y++)
+            {
+                Assert.Equal(-1, f.Cell(x, y).indexColor);
+                Assert.Null(f.Cell(x, y).spr.Sprite);
+            }
+        Assert.Equal(score, f.Ui.scoreValue);
+        Assert.Equal(moves, f.Logic.moveCurrent);
+        // The tray was emptied: a new deal followed.
+        Assert.Equal(3, f.Logic.countBlockBig);
+    }
+
+    [Fact]
+    public void Moving_a_bomb_off_coloured_cells_gives_them_their_pictures_back()
+    {
+        var f = new PieceFixture();
+        MngUI.isTutorialMagic = true;
+        f.Fill(3, 3, colour: 4);
+        var piece = f.Deal(0, 0);
+        f.OnlyInTray(piece);
+        f.Logic.CreateBoom();
+        f.Host.Advance(0.5);
+
+        f.Lift(piece);
+        f.Host.MoveTo(f.PointerFor(piece, 2, 2));
+        Assert.Same(Mng.ins.data.colorBoom, f.Cell(3, 3).spr.Sprite);
+        f.Host.MoveTo(f.PointerFor(piece, 5, 5));
+
+        Assert.Same(Mng.ins.data.colorBlock[4], f.Cell(3, 3).spr.Sprite);
+        Assert.Equal(4, f.Cell(3, 3).indexColorTmp);
+        Assert.Equal(1f, f.Cell(3, 3).spr.Color.A, 3);
+        f.Host.Release();
+    }
+}

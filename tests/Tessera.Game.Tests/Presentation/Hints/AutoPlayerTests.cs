@@ -1,0 +1,143 @@
+using Tessera.Game.Board;
+using Tessera.Game.Presentation;
+using Tessera.Platform;
+using Tessera.Platform.Headless;
+using Tessera.Platform.Input;
+
+namespace Tessera.Game.Tests.Presentation.Hints;
+
+[Collection("Game")]
+public sealed class AutoPlayerTests
+{
+    private static void Run(double seconds, ref PointerSample pointer, Func<bool>? until = null)
+    {
+        int frames = (int)(seconds / HeadlessHost.FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            if (until != null && until()) return;
+            AutoPlayer.Override(ref pointer);
+            GameLoop.Frame(HeadlessHost.FrameSeconds, in pointer);
+        }
+    }
+
+    [Fact]
+    public void Without_the_option_the_real_pointer_is_left_alone()
+    {
+        TesseraGame.AutoPlay = false;
+        var host = HeadlessHost.Create(3, TesseraGame.RegisterScreens);
+        MngLogic.isClassic = true;
+        MngLogic.isTutorial = false;
+        host.StartScreen("Gameplay");
+        var pointer = new PointerSample { MousePosition = new System.Numerics.Vector2(5f, 6f) };
+
+        for (int i = 0; i < 300; i++) Assert.False(AutoPlayer.Override(ref pointer));
+
+        Assert.Equal(new System.Numerics.Vector2(5f, 6f), pointer.MousePosition);
+        Assert.False(pointer.MouseDown);
+    }
+
+    [Fact]
+    public void Autoplay_drags_pieces_through_the_pointer_onto_the_board_at_a_human_pace()
+    {
+        TesseraGame.AutoPlay = true;
+        try
+        {
+            var host = HeadlessHost.Create(5, TesseraGame.RegisterScreens);
+            MngLogic.isClassic = true;
+            MngLogic.isTutorial = false;
+            host.StartScreen("Gameplay");
+            var ui = Mng.ins.ui;
+            var pointer = new PointerSample();
+
+            Run(30.0, ref pointer);
+
+            // About one move every 1.2 to 2.2 s: pressing, an eased drag, a pause.
+            Assert.InRange(ui.countBlock, 12, 26);
+            Assert.True(ui.scoreValue > 0f);
+        }
+        finally
+        {
+            TesseraGame.AutoPlay = false;
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        TesseraGame.AutoPlay = true;
+        try
+        {
+            float Play()
+            {
+                var host = HeadlessHost.Create(11, TesseraGame.RegisterScreens);
+                MngLogic.isClassic = true;
+                MngLogic.isTutorial = false;
+                host.StartScreen("Gameplay");
+                var pointer = new PointerSample();
+                Run(20.0, ref pointer);
+                return Mng.ins.ui.scoreValue * 1000f + Mng.ins.ui.countBlock;
+            }
+
+            Assert.Equal(Play(), Play());
+        }
+        finally
+        {
+            TesseraGame.AutoPlay = false;
+        }
+    }
+
+    [Fact]
+    public void Autoplay_keeps_going_through_item_rewards_revive_offers_and_game_overs()
+    {
+        TesseraGame.AutoPlay = true;
+        try
+        {
+            var host = HeadlessHost.Create(5, TesseraGame.RegisterScreens);
+            MngLogic.isClassic = true;
+            MngLogic.isTutorial = false;
+            host.StartScreen("Gameplay");
+            var pointer = new PointerSample();
+            var first = Mng.ins;
+            Mng? second = null;
+
+            // Each new game screen is a replay pressed on the game-lost popup.
+            Run(1500.0, ref pointer, () =>
+            {
+                if (Mng.ins != null && Mng.ins != first && second == null) second = Mng.ins;
+                return second != null && Mng.ins != null && Mng.ins != second;
+            });
+
+            Assert.NotNull(second);
+            Assert.NotSame(second, Mng.ins);
+            Assert.Equal("Gameplay", Runtime.Screens.Current?.Name);
+        }
+        finally
+        {
+            TesseraGame.AutoPlay = false;
+        }
+    }
+
+    [Fact]
+    public void From_the_home_screen_autoplay_starts_a_classic_game()
+    {
+        TesseraGame.AutoPlay = true;
+        try
+        {
+            var host = HeadlessHost.Create(9, TesseraGame.RegisterScreens);
+            MngLogic.isClassic = false;
+            MngLogic.isTutorial = false;
+            host.StartScreen("Home");
+            var pointer = new PointerSample();
+
+            Run(20.0, ref pointer, () => Runtime.Screens.Current?.Name == "Gameplay" && Mng.ins != null && Mng.ins.ui.countBlock > 0);
+
+            Assert.Equal("Gameplay", Runtime.Screens.Current?.Name);
+            Assert.True(MngLogic.isClassic);
+            Assert.True(Mng.ins.ui.countBlock > 0);
+        }
+        finally
+        {
+            TesseraGame.AutoPlay = false;
+        }
+    }
+}

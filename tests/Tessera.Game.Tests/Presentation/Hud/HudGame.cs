@@ -1,0 +1,59 @@
+using Tessera.Game.Board;
+using Tessera.Game.Presentation;
+using Tessera.Game.Services;
+using Tessera.Platform;
+using Tessera.Platform.Headless;
+using Tessera.Platform.Scene;
+using Tessera.Platform.Storage;
+
+namespace Tessera.Game.Tests.Presentation.Hud;
+
+/// <summary>A Classic game on the headless host, with an optional saved store and the ad controller in place.</summary>
+internal static class HudGame
+{
+    public static HeadlessHost StartClassic(ulong seed = 7, Action<MemoryStore>? saved = null, bool adsAvailable = true,
+        System.Numerics.Vector2? screenSize = null)
+    {
+        var store = new MemoryStore();
+        saved?.Invoke(store);
+        var host = HeadlessHost.Create(seed, TesseraGame.RegisterScreens, store, screenSize: screenSize);
+        host.Ads.Available = adsAvailable;
+        MngLogic.isClassic = true;
+        MngLogic.isTutorial = false;
+        MngLogic.mode = 2;
+        host.StartScreen("Gameplay");
+        EnsureAds();
+        // The deal slides in and the HUD's start step runs.
+        host.Advance(0.6);
+        return host;
+    }
+
+    /// <summary>The ad controller the first screen would have made, when this run has none yet.</summary>
+    public static void EnsureAds()
+    {
+        var ads = AdsController.ins;
+        if (ads != null && ads.Node != null && !ads.Node.IsDestroyed && ads.Node.World == Runtime.World) return;
+        var node = Runtime.World.Root.AddChild(new Node("AdsController") { KeepAcrossScreens = true });
+        AdsController.ins = null;
+        var made = node.AddComponent(new AdsController());
+        AdsController.ins ??= made;
+    }
+
+    public static MngUI Ui => Mng.ins.ui;
+
+    public static MngLogic Logic => Mng.ins.logic;
+
+    /// <summary>Taps the touch target of a built button (its first hit area) with the real pointer path.</summary>
+    public static void Tap(HeadlessHost host, Node button)
+    {
+        var hit = button as HitArea ?? button.GetComponentInChildren<HitArea>()
+            ?? throw new InvalidOperationException($"'{button.Name}' has no touch target");
+        Assert.True(hit.ActiveInHierarchy, $"'{button.Name}' is not showing");
+        var p = hit.Position;
+        host.Tap(new System.Numerics.Vector2(p.X, p.Y));
+    }
+
+    /// <summary>A button of a popup or panel by its node name.</summary>
+    public static Node Button(Node parent, string name) =>
+        parent.FindDeep(name) ?? throw new InvalidOperationException($"'{parent.Name}' has no '{name}'");
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Tessera.Game.Presentation;
+using Tessera.Platform;
+
+namespace Tessera.Game.Tests.Presentation.Hud;
+
+[Collection("Game")]
+public sealed class MngUILayoutTests
+{
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(540f, 1200f)]
+    [InlineData(720f, 960f)]
+    public void The_board_sits_halfway_under_the_top_band_and_the_bottom_band_stretches_to_the_screen(float w, float h)
+    {
+        HudGame.StartClassic(screenSize: new Vector2(w, h));
+        var ui = HudGame.Ui;
+        var board = Mng.ins.pool.blockParent;
+        float bottom = Runtime.World.Camera.ViewRect.Bottom;
+
+        Assert.Equal(ui.tableUI.Position.Y, ui.bgTop.Position.Y, 4);
+        Assert.Equal((ui.bgTop.Position.Y - 0.6f - 2.992f) * 0.5f, board.Position.Y, 4);
+        Assert.Equal(0f, board.Position.X, 4);
+        Assert.Equal(1f + MathF.Abs(bottom + 5f) * 0.246f, ui.bgBottom.LocalScale.Y, 4);
+        Assert.Equal(1f, ui.bgBottom.LocalScale.X, 4);
+        Assert.Equal(-2.823f - board.Position.Y, ui.tutorial[0].LocalPosition.Y, 4);
+        Assert.Equal(board.LocalPosition, ui.positionBlockParent);
+    }
+
+    [Theory]
+    [InlineData(540f, 960f, 1f)]
+    [InlineData(720f, 960f, 0.75f)]
+    public void The_reward_panel_is_narrowed_on_wide_screens(float w, float h, float scale)
+    {
+        HudGame.StartClassic(screenSize: new Vector2(w, h));
+        Assert.Equal(5f, Runtime.World.Camera.OrthographicSize, 4);
+        Assert.Equal(scale, HudGame.Ui.reward.LocalScale.X, 4);
+        Assert.Equal(scale, HudGame.Ui.reward.LocalScale.Y, 4);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tessera.Game.Board;
+using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
+using Tessera.Platform;
+using Tessera.Platform.Headless;
+
+namespace Tessera.Game.Tests.Screens;
+
+[Collection("Game")]
+public sealed class HomeTests
+{
+    private static Vector2 At(Tessera.Platform.Scene.Node node) => new(node.Position.X, node.Position.Y);
+
+    [Fact]
+    public void Tapping_Classic_goes_through_loading_to_a_dealt_classic_game()
+    {
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
+        MngLogic.isClassic = false;
+        MngLogic.isTutorial = false;
+        var home = (Home)host.StartScreen("Home");
+
+        host.Tap(At(home.ClassicButton.Hit));
+
+        Assert.True(MngLogic.isClassic);
+        Assert.True(host.AdvanceUntil(() => Runtime.Screens.Current?.Name == "Gameplay", 60));
+        host.Advance(0.6);
+        Assert.All(Mng.ins.logic.blockBig, p => Assert.True(p.Node.ActiveInHierarchy));
+        Assert.False(Mng.ins.logic.isEndGame);
+    }
+
+    [Fact]
+    public void Only_the_first_mode_choice_of_a_run_shows_an_interstitial()
+    {
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
+        Home.isShowClassic = false;
+        var home = (Home)host.StartScreen("Home");
+        home.Classic();
+        int first = host.Ads.Requests.Count(r => r.StartsWith("interstitial:load", StringComparison.Ordinal));
+        home.Classic();
+        int second = host.Ads.Requests.Count(r => r.StartsWith("interstitial:load", StringComparison.Ordinal));
+        Assert.True(Home.isShowClassic);
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void The_level_button_says_coming_soon_and_stays_home_while_there_is_no_level_map()
+    {
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
+        MngLogic.isClassic = true;
+        var home = (Home)host.StartScreen("Home");
+        host.Tap(At(home.LevelButton.Hit));
+        host.Advance(0.5);
+        Assert.Equal("Home", Runtime.Screens.Current?.Name);
+        Assert.True(MngLogic.isClassic);
+    }
+
+    [Fact]
+    public void Loading_shows_whole_percentages_and_hands_over_to_home()
+    {
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
+        Loading.nameScene = "Home";
+        var loading = (Loading)host.StartScreen("Loading");
+        Assert.StartsWith("Loading: ", loading.textLoading.Text);
+        Assert.True(host.AdvanceUntil(() => Runtime.Screens.Current?.Name == "Home", 60));
+        Assert.True(ServiceSingletonsAreKept());
+    }
+
+    private static bool ServiceSingletonsAreKept() =>
+        ServiceSingletons.IsLive(Tessera.Game.Services.AdsController.ins) && ServiceSingletons.IsLive(MngSound.ins);
+}

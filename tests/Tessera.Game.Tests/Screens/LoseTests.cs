@@ -1,0 +1,137 @@
+using Tessera.Game.Board;
+using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
+using Tessera.Platform;
+using Tessera.Platform.Headless;
+
+namespace Tessera.Game.Tests.Screens;
+
+[Collection("Game")]
+public sealed class LoseTests
+{
+    private static HeadlessHost StartClassic()
+    {
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
+        MngLogic.isClassic = true;
+        MngLogic.isTutorial = false;
+        host.StartScreen("Gameplay");
+        host.Advance(0.6);
+        return host;
+    }
+
+    [Fact]
+    public void Opening_shows_the_final_and_best_scores_and_counts_the_lost_game()
+    {
+        var host = StartClassic();
+        var ui = Mng.ins.ui;
+        ui.scoreValue = 120;
+        ui.bestScore.Text = "450";
+        host.Store.SetInt("CountClassic", 4);
+
+        ui.lose.Node.SetActive(true);
+        host.Advance(2.5);
+
+        Assert.Equal("120", ui.lose.score.Text);
+        Assert.Equal("450", ui.lose.bestScore.Text);
+        Assert.Equal(5, host.Store.GetInt("CountClassic", 0));
+        Assert.Equal(1f, ui.lose.Node.LocalScale.X, 3);
+        Assert.Contains("interstitial:show", host.Ads.Requests);
+    }
+
+    [Fact]
+    public void Opening_runs_once_per_game_screen()
+    {
+        var host = StartClassic();
+        var lose = Mng.ins.ui.lose;
+        lose.Node.SetActive(true);
+        lose.Node.SetActive(false);
+        lose.Node.SetActive(true);
+        Assert.Equal(1, host.Store.GetInt("CountClassic", 0));
+    }
+
+    [Theory]
+    [InlineData(1, 0, false)]
+    [InlineData(2, 0, true)]
+    [InlineData(5, 0, true)]
+    [InlineData(3, 0, false)]
+    [InlineData(2, 1, false)]
+    public void Every_third_lost_game_asks_for_a_rating_until_rated(int before, int rated, bool asks)
+    {
+        var host = StartClassic();
+        host.Store.SetInt("CountClassic", before);
+        host.Store.SetInt("RewardRated", rated);
+        int requests = 0;
+        void OnRequest() => requests++;
+        Rate.Requested += OnRequest;
+        try
+        {
+            Mng.ins.ui.lose.Node.SetActive(true);
+        }
+        finally
+        {
+            Rate.Requested -= OnRequest;
+        }
+        Assert.Equal(asks ? 1 : 0, requests);
+    }
+
+    [Fact]
+    public void Share_opens_the_sheet_with_the_store_link()
+    {
+        var host = StartClassic();
+        Mng.ins.ui.lose.Share();
+        Assert.Contains(host.Share.Shared, r => r.Subject == "Subject goes here" && r.Text == StoreLinks.Share);
+    }
+
+    [Theory]
+    [InlineData("replay", "Gameplay")]
+    [InlineData("home", "Home")]
+    public void Replay_and_home_leave_through_loading(string button, string target)
+    {
+        var host = StartClassic();
+        var lose = Mng.ins.ui.lose;
+        if (button == "replay") lose.Replay();
+        else lose.Home();
+        host.Step();
+        Assert.Equal("Loading", Runtime.Screens.Current?.Name);
+        Assert.True(host.AdvanceUntil(() => Runtime.Screens.Current?.Name == target, 60));
+    }
+
+    [Fact]
+    public void A_game_that_ends_for_good_with_a_new_best_saves_it_and_shows_the_new_best_popup_first()
+    {
+        var host = StartClassic();
+        host.Store.SetInt("best_score", 10);
+        var logic = Mng.ins.logic;
+        var ui = Mng.ins.ui;
+        ui.SetScore(37, true);
+        host.Advance(1.0);
+        Assert.True(ui.isNewBest);
+
+        logic.isRevive = true;
+        logic.Gameover();
+        host.Advance(6.0);
+
+        Assert.Equal(37, host.Store.GetInt("best_score", 0));
+        Assert.True(ui.newBest.Node.ActiveSelf);
+        Assert.True(ui.lose.Node.ActiveSelf);
+        Assert.Equal("37", ui.newBest.score.Text);
+        Assert.True(ui.newBest.noThank.ActiveSelf);
+
+        ui.newBest.NoThank();
+        host.Advance(3.0);
+        Assert.False(ui.newBest.Node.ActiveSelf);
+        Assert.Equal(1f, ui.lose.Node.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void New_best_hides_its_close_button_for_two_seconds()
+    {
+        var host = StartClassic();
+        var nb = Mng.ins.ui.newBest;
+        nb.Node.SetActive(true);
+        host.Advance(1.9);
+        Assert.False(nb.noThank.ActiveSelf);
+        host.Advance(0.2);
+        Assert.True(nb.noThank.ActiveSelf);
+    }
+}

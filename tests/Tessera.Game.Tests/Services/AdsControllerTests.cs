@@ -1,0 +1,122 @@
+using Tessera.Game.Screens;
+using Tessera.Game.Services;
+using Tessera.Platform.Headless;
+
+namespace Tessera.Game.Tests.Services;
+
+[Collection("Game")]
+public sealed class AdsControllerTests
+{
+    /// <summary>A host on the home screen with the ad service started and its first ads requested.</summary>
+    private static (HeadlessHost Host, AdsController Ads) Ready(bool available = true)
+    {
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
+        host.Ads.Available = available;
+        host.StartScreen("Home");
+        host.Advance(0.1);
+        return (host, AdsController.ins!);
+    }
+
+    [Fact]
+    public void A_video_that_is_not_available_grants_nothing()
+    {
+        var (host, ads) = Ready(available: false);
+        int granted = 0;
+        AdsController.Rewarded(() => granted++);
+        host.Advance(1.0);
+        Assert.Equal(0, granted);
+    }
+
+    [Fact]
+    public void A_video_closed_early_grants_nothing()
+    {
+        var (host, _) = Ready();
+        host.Ads.WatchToEnd = false;
+        int granted = 0;
+        AdsController.Rewarded(() => granted++);
+        host.Advance(1.0);
+        Assert.Equal(0, granted);
+    }
+
+    [Fact]
+    public void A_watched_video_pays_out_once_on_the_next_frame()
+    {
+        var (host, _) = Ready();
+        int granted = 0;
+        AdsController.Rewarded(() => granted++);
+        Assert.Equal(0, granted);
+        host.Step();
+        Assert.Equal(1, granted);
+        host.Advance(1.0);
+        Assert.Equal(1, granted);
+    }
+
+    [Fact]
+    public void A_reward_reported_from_another_thread_is_paid_on_the_game_loop()
+    {
+        var (host, ads) = Ready();
+        host.Ads.WatchToEnd = false;
+        int loopThread = Environment.CurrentManagedThreadId;
+        int paidOn = -1;
+        AdsController.Rewarded(() => paidOn = Environment.CurrentManagedThreadId);
+
+        var service = new Thread(() => ads.isRewarded = true);
+        service.Start();
+        service.Join();
+        Assert.Equal(-1, paidOn);
+        host.Step();
+        Assert.Equal(loopThread, paidOn);
+    }
+
+    [Fact]
+    public void An_unrewarded_request_is_not_paid_by_a_later_video()
+    {
+        var (host, _) = Ready();
+        host.Ads.WatchToEnd = false;
+        int first = 0, second = 0;
+        AdsController.Rewarded(() => first++);
+        host.Advance(0.2);
+        host.Ads.WatchToEnd = true;
+        AdsController.Rewarded(() => second++);
+        host.Advance(0.2);
+        Assert.Equal(0, first);
+        Assert.Equal(1, second);
+    }
+
+    [Fact]
+    public void A_pending_reward_does_not_outlive_its_screen()
+    {
+        var (host, ads) = Ready();
+        host.Ads.WatchToEnd = false;
+        int granted = 0;
+        AdsController.Rewarded(() => granted++);
+        Loading.Load("Home");
+        Assert.True(host.AdvanceUntil(() => Tessera.Platform.Runtime.Screens.Current?.Name == "Home" && host.Frames > 0, 60));
+        ads.isRewarded = true;
+        host.Advance(0.2);
+        Assert.Equal(0, granted);
+    }
+
+    [Theory]
+    [InlineData(true, "interstitial:show")]
+    [InlineData(false, null)]
+    public void Every_interstitial_request_loads_a_fresh_one(bool available, string? shown)
+    {
+        var (host, _) = Ready(available);
+        int loadsBefore = host.Ads.Requests.Count(r => r == "interstitial:load");
+        AdsController.Interstitial();
+        Assert.Equal(loadsBefore + 1, host.Ads.Requests.Count(r => r == "interstitial:load"));
+        Assert.Equal(shown != null, host.Ads.Requests.Contains("interstitial:show"));
+    }
+
+    [Fact]
+    public void A_second_screen_keeps_the_one_controller()
+    {
+        var (host, ads) = Ready();
+        Loading.Load("Home");
+        host.Advance(2.0);
+        host.AdvanceUntil(() => Tessera.Platform.Runtime.Screens.Current?.Name == "Home", 60);
+        Assert.Same(ads, AdsController.ins);
+        Assert.False(ads.Node.IsDestroyed);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tessera.Platform.Headless;
+using Tessera.Platform.Scene;
+using Tessera.Platform.Storage;
+
+namespace Tessera.Platform.Tests.Headless;
+
+[Collection("Runtime")]
+public class HeadlessHostTests
+{
+    [Fact]
+    public void The_screen_size_option_sets_the_viewport_the_camera_maps_to()
+    {
+        var host = HeadlessHost.Create(seed: 7, screenSize: new Vector2(1080, 1920));
+        Assert.Equal(new Vector2(1080, 1920), Runtime.World.ScreenSize);
+        Assert.Equal(new Vector2(540, 960), host.ToScreen(Vector2.Zero));
+        Assert.Equal(new Vector2(540, 0), host.ToScreen(new Vector2(0f, 5f)));
+
+        host.ScreenSize = new Vector2(540, 960);
+        Assert.Equal(new Vector2(270, 480), host.ToScreen(Vector2.Zero));
+    }
+
+    [Fact]
+    public void Each_host_installs_a_fresh_runtime()
+    {
+        var first = HeadlessHost.Create(seed: 7);
+        var firstWorld = Runtime.World;
+        Runtime.Clock.TimeScale = 0f;
+        first.Advance(1);
+        var second = HeadlessHost.Create(seed: 7);
+        Assert.Equal(1f, Runtime.Clock.TimeScale);
+        Assert.Equal(0, Runtime.Clock.Time);
+        Assert.NotSame(firstWorld, second.World);
+    }
+
+    [Fact]
+    public void Advance_runs_whole_frames_covering_the_time()
+    {
+        var host = HeadlessHost.Create(seed: 7);
+        host.Advance(0.5);
+        Assert.Equal(30, host.Frames);
+        host.Advance(0.001);
+        Assert.Equal(31, host.Frames);
+        Assert.Equal(31 / 60.0, Runtime.Clock.Time, 4);
+    }
+
+    [Fact]
+    public void AdvanceUntil_stops_at_the_condition_or_gives_up()
+    {
+        var host = HeadlessHost.Create(seed: 7);
+        bool fired = false;
+        Runtime.Scheduler.ScheduleOnce(() => fired = true, 0.3f);
+        Assert.True(host.AdvanceUntil(() => fired));
+        Assert.InRange(Runtime.Clock.Time, 0.3, 0.32);
+        Assert.False(host.AdvanceUntil(() => false, maxSeconds: 0.5));
+    }
+
+    [Fact]
+    public void A_file_store_can_back_the_host()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tessera-host-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var store = new FileStore(dir))
+            {
+                var host = HeadlessHost.Create(seed: 7, store: store);
+                Runtime.Store.SetInt("Coin", 12);
+                Assert.Same(store, host.KeyValueStore);
+                Assert.Throws<InvalidOperationException>(() => host.Store);
+            }
+            using var again = new FileStore(dir);
+            Assert.Equal(12, again.GetInt("Coin"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Labels_measure_with_the_shipped_font()
+    {
+        HeadlessHost.Create(seed: 7);
+        Assert.IsType<TrueTypeMetrics>(FontMetricsCache.Shipped);
+        var label = new LabelNode("score", "Tessera", 40f);
+        Assert.Equal(4150 / 1000f * 40f, label.PreferredWidth, 3);
+    }
+}

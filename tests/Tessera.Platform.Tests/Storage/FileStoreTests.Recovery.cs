@@ -1,0 +1,183 @@
+using Tessera.Platform.Logging;
+using Tessera.Platform.Storage;
+
+namespace Tessera.Platform.Tests.Storage;
+
+public partial class FileStoreTests
+{
+    private static readonly FileStoreOptions NoCompaction = new() { CompactAtBytes = long.MaxValue };
+
+    /// <summary>Five writes, then a sixth; returns the journal length before and after the sixth.</summary>
+    private (long Before, long After) WriteSixValues(FileStore store)
+    {
+        store.SetInt("Coin", 7);
+        store.SetInt("LvUnlock", 12);
+        store.SetString("idTracking", "zx81zx81zx");
+        store.SetInt("Star3", 2);
+        store.SetInt("Coin", 9);
+        store.Flush();
+        long before = new FileInfo(store.JournalPath).Length;
+        store.SetString("idTracking", "last-write");
+        store.Flush();
+        return (before, new FileInfo(store.JournalPath).Length);
+    }
+
+    private static void AssertFirstFiveWrites(FileStore store)
+    {
+        Assert.Equal(9, store.GetInt("Coin"));
+        Assert.Equal(12, store.GetInt("LvUnlock"));
+        Assert.Equal(2, store.GetInt("Star3"));
+    }
+
+    [Fact]
+    public void A_crash_at_any_byte_of_the_last_write_loses_only_that_write()
+    {
+        var store = Open(options: NoCompaction);
+        var (before, after) = WriteSixValues(store);
+        store.Dispose();
+        var journal = File.ReadAllBytes(_dir.File(FileStore.JournalFileName));
+        Assert.Equal(after, journal.Length);
+
+        for (long cut = before; cut < after; cut++)
+        {
+            using var crashed = new StoreDirectory();
+            File.WriteAllBytes(crashed.File(FileStore.JournalFileName), journal.AsSpan(0, (int)cut).ToArray());
+            using (var reopened = new FileStore(crashed.Path))
+            {
+                AssertFirstFiveWrites(reopened);
+                Assert.Equal("zx81zx81zx", reopened.GetString("idTracking"));
+                // The torn tail is cut off so new records follow the good ones.
+                reopened.SetInt("Coin", 10);
+            }
+            using var third = new FileStore(crashed.Path);
+            Assert.Equal(10, third.GetInt("Coin"));
+            Assert.Equal("zx81zx81zx", third.GetString("idTracking"));
+        }
+        Assert.Empty(LinesAbout("damaged"));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(-1)]
+    public void A_last_record_with_a_flipped_byte_is_dropped(int fromEnd)
+    {
+        var store = Open(options: NoCompaction);
+        var (_, after) = WriteSixValues(store);
+        store.Dispose();
+        var journal = File.ReadAllBytes(_dir.File(FileStore.JournalFileName));
+        int at = fromEnd < 0 ? (int)after - 17 : (int)after - fromEnd;
+        journal[at] ^= 0x40;
+        File.WriteAllBytes(_dir.File(FileStore.JournalFileName), journal);
+
+        var again = Open();
+        AssertFirstFiveWrites(again);
+        Assert.Equal("zx81zx81zx", again.GetString("idTracking"));
+    }
+
+    [Fact]
+    public void Damage_before_the_last_record_keeps_a_copy_and_says_so_once()
+    {
+        var store = Open(options: NoCompaction);
+        WriteSixValues(store);
+        store.Dispose();
+        var journal = File.ReadAllBytes(_dir.File(FileStore.JournalFileName));
+        journal[24] ^= 0xFF; // inside the first record
+        File.WriteAllBytes(_dir.File(FileStore.JournalFileName), journal);
+
+        var again = Open();
+
+        Assert.Equal(0, again.GetInt("Coin"));
+        var aside = _dir.FileNames().Single(n => n.StartsWith(FileStore.JournalFileName + ".damaged-", StringComparison.Ordinal));
+        Assert.Equal(journal, File.ReadAllBytes(_dir.File(aside)));
+        Assert.Single(LinesAbout(aside));
+    }
+
+    public static TheoryData<string, byte[]> DamagedSnapshots => new()
+    {
+        { "garbage", "this is not a store at all, just text"u8.ToArray() },
+        { "empty", Array.Empty<byte>() },
+        { "bad magic", new byte[] { 1, 2, 3, 4, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 } },
+        { "flipped byte", Array.Empty<byte>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSnapshots))]
+    public void A_damaged_snapshot_is_kept_aside_logged_once_and_the_store_starts_from_defaults(string kind, byte[] content)
+    {
+        if (kind == "flipped byte")
+        {
+            var maker = Open(options: new FileStoreOptions { CompactAtBytes = 64 });
+            WriteSixValues(maker);
+            maker.Dispose();
+            content = File.ReadAllBytes(_dir.File(FileStore.SnapshotFileName));
+            content[content.Length / 2] ^= 0x10;
+        }
+        else
+        {
+            var maker = Open(options: NoCompaction);
+            WriteSixValues(maker);
+            maker.Dispose();
+        }
+        File.WriteAllBytes(_dir.File(FileStore.SnapshotFileName), content);
+        Log.ClearCaptured();
+
+        var store = Open();
+
+        Assert.Equal(0, store.GetInt("Coin"));
+        Assert.Equal(1, store.GetInt("LvUnlock", 1));
+        var aside = _dir.FileNames().Single(n => n.StartsWith(FileStore.SnapshotFileName + ".damaged-", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllBytes(_dir.File(aside)));
+        Assert.Single(Log.Captured);
+        Assert.Contains(aside, Log.Captured[0]);
+
+        // The fresh store works and lasts.
+        store.SetInt("Coin", 2);
+        store.Dispose();
+        Assert.Equal(2, Open().GetInt("Coin"));
+    }
+
+    [Fact]
+    public void A_journal_with_a_bad_header_is_kept_aside_and_the_snapshot_still_loads()
+    {
+        var maker = Open(options: new FileStoreOptions { CompactAtBytes = 64 });
+        WriteSixValues(maker);
+        maker.Dispose();
+        File.WriteAllBytes(_dir.File(FileStore.JournalFileName), "garbage garbage garbage"u8.ToArray());
+        Log.ClearCaptured();
+
+        var store = Open();
+
+        // The snapshot holds the first five; the sixth lived only in the lost journal.
+        AssertFirstFiveWrites(store);
+        Assert.Equal("zx81zx81zx", store.GetString("idTracking"));
+        var aside = _dir.FileNames().Single(n => n.StartsWith(FileStore.JournalFileName + ".damaged-", StringComparison.Ordinal));
+        Assert.Single(Log.Captured);
+        Assert.Contains(aside, Log.Captured[0]);
+    }
+
+    [Theory]
+    [InlineData(FileStore.StageSnapshotTempWritten)]
+    [InlineData(FileStore.StageSnapshotReplaced)]
+    public void A_crash_in_the_middle_of_folding_the_journal_loses_nothing(string stage)
+    {
+        var store = Open(options: new FileStoreOptions { CompactAtBytes = 300 });
+        store.CrashAt = stage;
+        for (int i = 0; i < 30; i++) store.SetInt("Star" + i, i % 4);
+        store.Flush();
+        store.JoinWriter();
+        bool tempLeft = File.Exists(_dir.File(FileStore.SnapshotFileName + ".tmp"));
+        Assert.Equal(stage == FileStore.StageSnapshotTempWritten, tempLeft);
+        Assert.Equal(stage == FileStore.StageSnapshotReplaced, File.Exists(_dir.File(FileStore.SnapshotFileName)));
+
+        var again = Open();
+        for (int i = 0; i < 30; i++) Assert.Equal(i % 4, again.GetInt("Star" + i));
+
+        // And the store goes on normally from there.
+        again.SetInt("Coin", 1);
+        again.Dispose();
+        var third = Open();
+        Assert.Equal(1, third.GetInt("Coin"));
+        Assert.Equal(3, third.GetInt("Star27"));
+    }
+}

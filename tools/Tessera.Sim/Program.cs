@@ -1,0 +1,38 @@
+namespace Tessera.Sim;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        SimOptions o;
+        try
+        {
+            o = SimOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("Tessera.Sim: " + e.Message);
+            Console.Error.WriteLine(SimOptions.Usage);
+            return 2;
+        }
+
+        if (o.Help)
+        {
+            Console.WriteLine(SimOptions.Usage);
+            return 0;
+        }
+
+        if (o.CheckLevels)
+        {
+            var problems = LevelCheck.Run(out int count);
+            foreach (var p in problems) Console.Error.WriteLine("bad level file: " + p);
+            Console.WriteLine(problems.Count == 0 ? $"{count} level files are fine." : $"{problems.Count} of the level files are bad.");
+            return problems.Count == 0 ? 0 : 1;
+        }
+
+        var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = false, NewLine = "\n" };
+        Simulator.Run(o, output);
+        output.Flush();
+        return 0;
+    }
+}

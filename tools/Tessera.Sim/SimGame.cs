@@ -1,0 +1,178 @@
+using Tessera.Game.Board;
+using Tessera.Platform;
+using Tessera.Platform.Randomness;
+
+namespace Tessera.Sim;
+
+/// <summary>What one simulated game did.</summary>
+public sealed class GameResult
+{
+    public int Game;
+    public ulong Seed;
+    public bool Classic;
+    public int Level;
+    public int Mode;
+    public int Score;
+    public int Deals;
+    public int Placements;
+
+    /// <summary>Clears by the number of lines that went at once: entry n counts placements that cleared n lines.</summary>
+    public readonly int[] LinesByCount = new int[17];
+
+    /// <summary>How often each shape was dealt, by shape index.</summary>
+    public readonly int[] ShapesDealt = new int[ShapeCatalogue.ShapeCount];
+
+    /// <summary>"gameover", "won", "lost", "jammed" (only a turned piece or a revive would go on) or "capped".</summary>
+    public string Outcome = "";
+}
+
+/// <summary>
+/// Plays one game on a rules rig with a simple bot: every turn it drops a uniformly chosen fitting
+/// placement through the rules' own drop, then lets the clock run until the clear has finished.
+/// </summary>
+public sealed class SimGame
+{
+    /// <summary>A game never runs past this many placements (a bot can play a level or classic game for ever in theory).</summary>
+    public const int PlacementCap = 50_000;
+
+    private const float Frame = 0.1f;
+
+    private readonly RulesRig _rig;
+    private readonly IRandom _bot;
+    private readonly GameResult _result;
+    private readonly List<(int slot, int x, int y)> _moves = new(3 * 64);
+    private int _dealsSeen;
+
+    public SimGame(RulesRig rig, GameResult result, ulong botSeed)
+    {
+        _rig = rig;
+        _result = result;
+        _bot = new SeededRandom(botSeed);
+        // The bot uses no items: holding no rotate charges, a jammed tray ends the game as it would for
+        // a player without items, instead of waiting on a turn the bot never makes.
+        rig.Ui.countRotationValue = 0;
+    }
+
+    /// <summary>Plays to the end and fills the result.</summary>
+    public GameResult Play()
+    {
+        Open();
+        while (Step())
+        {
+        }
+        _result.Score = (int)_rig.Ui.scoreValue;
+        _result.Deals = _rig.Logic.turnCount;
+        return _result;
+    }
+
+    /// <summary>Records the opening deal and lets the opening sweep run (it changes nothing the bot reads).</summary>
+    public void Open()
+    {
+        RecordDeals();
+        Settle(0.2f);
+    }
+
+    /// <summary>Makes one placement and lets it settle; false, with the outcome set, once the game has ended.</summary>
+    public bool Step()
+    {
+        string? end = Ended();
+        if (end != null)
+        {
+            _result.Outcome = end;
+            return false;
+        }
+        if (_result.Placements >= PlacementCap)
+        {
+            _result.Outcome = "capped";
+            return false;
+        }
+        return PlayOne();
+    }
+
+    private bool PlayOne()
+    {
+        var logic = _rig.Logic;
+        CollectMoves();
+        if (_moves.Count == 0)
+        {
+            _result.Outcome = "jammed";
+            return false;
+        }
+        var (slot, x, y) = _moves[_bot.Range(0, _moves.Count)];
+        if (!logic.DropAt(logic.blockBig[slot], x, y)) throw new InvalidOperationException(
+                $"the drop of slot {slot} (shape {logic.blockBig[slot].index}) at ({x}, {y}) was refused: end {logic.isEndGame}, animation {logic.isRunAnimation}, " +
+                $"frozen {logic.blockBig[slot].isFreeze}, shows {logic.blockBig[slot].Node.ActiveSelf}, placement {_result.Placements}, tray {logic.countBlockBig}");
+        _result.Placements++;
+        int lines = logic.eatHorizontal.Count + logic.eatVertical.Count;
+        if (lines > 0) _result.LinesByCount[Math.Min(lines, _result.LinesByCount.Length - 1)]++;
+        DismissRewardPanel();
+        RecordDeals();
+
+        // A clear's sweep and specials end 1.2 s after the drop; a level's limit check comes 0.81 s after it.
+        float wait = lines > 0 ? 1.3f : !MngLogic.isClassic ? 0.9f : 0.3f;
+        Settle(wait);
+        if (logic.isEndGame) Settle(4f);
+        return true;
+    }
+
+    private void CollectMoves()
+    {
+        var logic = _rig.Logic;
+        _moves.Clear();
+        for (int s = 0; s < 3; s++)
+        {
+            var piece = logic.blockBig[s];
+            if (!piece.Node.ActiveSelf || piece.isFreeze) continue;
+            for (int x = 0; x < 8; x++)
+                for (int y = 0; y < 8; y++)
+                    if (logic.FitsAt(piece.index, x, y)) _moves.Add((s, x, y));
+        }
+    }
+
+    private string? Ended()
+    {
+        var logic = _rig.Logic;
+        if (!MngLogic.isClassic && MissionsDone()) return "won";
+        if (logic.isEndGame) return MngLogic.isClassic ? "gameover" : "lost";
+        return null;
+    }
+
+    private bool MissionsDone()
+    {
+        bool any = false;
+        foreach (var m in _rig.Ui.mission)
+        {
+            if (!m.Node.ActiveSelf) continue;
+            any = true;
+            if (m.countValue > 0) return false;
+        }
+        return any;
+    }
+
+    // The bot declines the classic item reward: the panel closes and play resumes.
+    private void DismissRewardPanel()
+    {
+        var reward = _rig.Ui.reward;
+        if (reward == null || !reward.ActiveSelf) return;
+        reward.SetActive(false);
+        Runtime.Clock.TimeScale = 1f;
+    }
+
+    private void RecordDeals()
+    {
+        var logic = _rig.Logic;
+        while (_dealsSeen < logic.turnCount)
+        {
+            _dealsSeen++;
+            // Deals happen one at a time between two drops, so the tray shows the latest one.
+            foreach (var piece in logic.blockBig) _result.ShapesDealt[piece.index]++;
+        }
+    }
+
+    private void Settle(float seconds)
+    {
+        var pointer = default(Tessera.Platform.Input.PointerSample);
+        for (float t = 0; t < seconds - 1e-4f; t += Frame) GameLoop.Frame(Frame, in pointer);
+        _rig.RetireEffects();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Tessera.Sim;
+
+/// <summary>The simulator's command line.</summary>
+public sealed class SimOptions
+{
+    public int Games = 1;
+    public ulong Seed = 1;
+
+    /// <summary>Level to play; none means classic play.</summary>
+    public int? Level;
+
+    public int Mode = 2;
+    public bool CheckLevels;
+    public bool Help;
+
+    public const string Usage =
+        "Usage: Tessera.Sim [--games N] [--seed S] [--level L [--mode M]]\n" +
+        "       Tessera.Sim --check-levels\n" +
+        "\n" +
+        "Plays N games (default 1) with a bot that drops a random fitting piece each turn, through the\n" +
+        "game's own rules, and prints one JSON object per game and a summary line. Game g (from 0) uses\n" +
+        "seed S + g, so the same seed prints the same output. Without --level the games are classic play;\n" +
+        "with it, level L in mode M (0 no limit, 1 time, 2 moves; default 2).\n" +
+        "\n" +
+        "--check-levels  checks every level file and exits 1 naming each bad one.\n" +
+        "--help          shows this text.";
+
+    /// <summary>Parses <paramref name="args"/>; a bad command line throws <see cref="ArgumentException"/> with the reason.</summary>
+    public static SimOptions Parse(string[] args)
+    {
+        var o = new SimOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--games": o.Games = Int(a, Next(args, ref i), 1, 1_000_000); break;
+                case "--seed": o.Seed = ULong(a, Next(args, ref i)); break;
+                case "--level": o.Level = Int(a, Next(args, ref i), 1, 100_000); break;
+                case "--mode": o.Mode = Int(a, Next(args, ref i), 0, 2); break;
+                case "--check-levels": o.CheckLevels = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown argument '{a}'");
+            }
+        }
+        return o;
+    }
+
+    private static string Next(string[] args, ref int i)
+    {
+        if (i + 1 >= args.Length) throw new ArgumentException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    private static int Int(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+            throw new ArgumentException($"{name} must be a whole number from {min} to {max}, not '{text}'");
+        return v;
+    }
+
+    private static ulong ULong(string name, string text)
+    {
+        if (!ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong v))
+            throw new ArgumentException($"{name} must be a whole number from 0, not '{text}'");
+        return v;
+    }
+}

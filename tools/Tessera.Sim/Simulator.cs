@@ -1,0 +1,103 @@
+using System.Text;
+using System.Text.Json;
+using Tessera.Game.Board;
+
+namespace Tessera.Sim;
+
+/// <summary>Runs games and writes their results as JSON lines.</summary>
+public static class Simulator
+{
+    /// <summary>Plays game <paramref name="game"/> of a run with base seed <paramref name="seed"/>.</summary>
+    public static GameResult PlayGame(ulong seed, int game, int? level, int mode)
+    {
+        ulong gameSeed = seed + (ulong)game;
+        var rig = RulesRig.Create(gameSeed, classic: level == null, level: level ?? 1, mode: mode);
+        var result = new GameResult
+        {
+            Game = game,
+            Seed = gameSeed,
+            Classic = level == null,
+            Level = level ?? 0,
+            Mode = mode,
+        };
+        // The bot draws from its own stream so its choices never shift the game's deals.
+        return new SimGame(rig, result, gameSeed * 0x9E3779B97F4A7C15UL + 1).Play();
+    }
+
+    /// <summary>Plays the run and writes one line per game and the summary line.</summary>
+    public static void Run(SimOptions o, TextWriter output)
+    {
+        long placements = 0, score = 0;
+        int best = 0;
+        var outcomes = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        var lines = new int[17];
+        for (int g = 0; g < o.Games; g++)
+        {
+            var r = PlayGame(o.Seed, g, o.Level, o.Mode);
+            output.WriteLine(ToJson(r));
+            placements += r.Placements;
+            score += r.Score;
+            best = Math.Max(best, r.Score);
+            outcomes[r.Outcome] = outcomes.GetValueOrDefault(r.Outcome) + 1;
+            for (int i = 0; i < lines.Length; i++) lines[i] += r.LinesByCount[i];
+        }
+        output.WriteLine(SummaryJson(o, placements, score, best, outcomes, lines));
+    }
+
+    public static string ToJson(GameResult r)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("game", r.Game);
+            w.WriteNumber("seed", r.Seed);
+            w.WriteString("play", r.Classic ? "classic" : "level");
+            if (!r.Classic)
+            {
+                w.WriteNumber("level", r.Level);
+                w.WriteNumber("mode", r.Mode);
+            }
+            w.WriteNumber("score", r.Score);
+            w.WriteNumber("deals", r.Deals);
+            w.WriteNumber("placements", r.Placements);
+            WriteCounts(w, "linesCleared", r.LinesByCount, 1);
+            WriteCounts(w, "shapesDealt", r.ShapesDealt, 0);
+            w.WriteString("outcome", r.Outcome);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    // Only the entries that happened, keyed by their number in decimal.
+    private static void WriteCounts(Utf8JsonWriter w, string name, int[] counts, int from)
+    {
+        w.WriteStartObject(name);
+        for (int i = from; i < counts.Length; i++)
+            if (counts[i] != 0) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), counts[i]);
+        w.WriteEndObject();
+    }
+
+    private static string SummaryJson(SimOptions o, long placements, long score, int best, SortedDictionary<string, int> outcomes, int[] lines)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("summary");
+            w.WriteNumber("games", o.Games);
+            w.WriteNumber("seed", o.Seed);
+            w.WriteString("play", o.Level == null ? "classic" : "level");
+            w.WriteNumber("placements", placements);
+            w.WriteNumber("meanScore", Math.Round((double)score / o.Games, 2));
+            w.WriteNumber("bestScore", best);
+            WriteCounts(w, "linesCleared", lines, 1);
+            w.WriteStartObject("outcomes");
+            foreach (var (k, v) in outcomes) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}
