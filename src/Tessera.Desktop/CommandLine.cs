@@ -96,6 +96,8 @@ public sealed class CommandLine
                 }
                 case "--screenshot":
                     c.Screenshot = NonEmpty(arg, Value());
+                    if (!c.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new CommandLineException($"--screenshot writes a PNG: give a file name ending in .png, not '{c.Screenshot}'");
                     break;
                 case "--size":
                     (c.Width, c.Height) = ParseSize(Value());

@@ -18,16 +18,19 @@ public sealed class DesktopHost
     public int Run()
     {
         using var session = new DesktopSession(_options, _dataDir);
-        Log.Info($"Window {session.Viewport.Width}x{session.Viewport.Height}, data in {_dataDir}");
+        Log.Info($"Picture {session.Viewport.Width}x{session.Viewport.Height}, data in {_dataDir}");
         var started = Stopwatch.StartNew();
+        long frames = 0;
         while (true)
         {
+            frames++;
             bool last = session.CloseRequested || (_options.ExitAfter is { } limit && started.Elapsed.TotalSeconds >= limit);
             // The last frame is drawn too, so the screenshot shows the game as it was left.
             session.Step(last ? _options.Screenshot : null);
             if (last) break;
         }
-        Log.Info($"Closing after {started.Elapsed.TotalSeconds:0.0} s");
+        double seconds = started.Elapsed.TotalSeconds;
+        Log.Info($"Closing after {seconds:0.0} s, {frames} frames ({frames / Math.Max(seconds, 1e-3):0} per second)");
         return 0;
     }
 }

@@ -26,6 +26,9 @@ public sealed class DesktopSession : IDisposable
     /// <summary>Longest frame handed to the game; a stall (window drag, debugger) is clamped.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    // Text sizes the screens use at the default window; larger ones load when first drawn.
+    private const float PrewarmFontPixels = 96f;
+
     private readonly RaylibAudio _audio = new();
     private readonly AdOverlay _overlay = new();
     private readonly DesktopCapture _capture = new();
@@ -43,10 +46,14 @@ public sealed class DesktopSession : IDisposable
     /// <param name="vsync">Off for measurements, so presenting never waits for the display.</param>
     public DesktopSession(CommandLine options, string dataDir, IKeyValueStore? store = null, bool vsync = true)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib crashes rather than failing when there is no display to open a window on.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new NoDisplayException();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, "Tessera");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?)");
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
         // Escape belongs to the game; closing is the window's button.
@@ -59,6 +66,7 @@ public sealed class DesktopSession : IDisposable
             _textures = new TextureCache();
             var fontPath = FontFile.Locate() ?? throw new FileNotFoundException($"The font {FontFile.RelativePath} is missing beside the program");
             _atlas = new FontAtlas(FontFile.Load(fontPath));
+            _atlas.Prewarm(PrewarmFontPixels);
             var fonts = FontMetricsCache.Shipped;
             _renderer = new SceneRenderer(_textures, new TextDrawer(_atlas, fonts as TrueTypeMetrics));
             _store = store ?? new FileStore(dataDir);
@@ -81,6 +89,7 @@ public sealed class DesktopSession : IDisposable
             });
             TesseraGame.AutoPlay = options.AutoPlay;
             TesseraGame.RegisterScreens(Runtime.Screens);
+            WindowIcon.SetWhenArtIsReady(Runtime.Screens);
             Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Runtime.World.ScreenSize = Viewport.Size;
             Runtime.Screens.Load(TesseraGame.FirstScreen);

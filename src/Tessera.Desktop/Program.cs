@@ -46,6 +46,11 @@ internal static partial class Program
             Log.Info($"Tessera starting ({string.Join(' ', args)})");
             return new DesktopHost(options, dataDir).Run();
         }
+        catch (NoDisplayException e)
+        {
+            Log.Error(e.Message);
+            return ExitFailure;
+        }
         catch (Exception e)
         {
             Log.Error($"Fatal: {e}");

@@ -41,6 +41,7 @@ public sealed class CommandLineTests
     [InlineData("WIDTHxHEIGHT", "--size", "540")]
     [InlineData("WIDTHxHEIGHT", "--size", "0x0")]
     [InlineData("takes no value", "--fullscreen=yes")]
+    [InlineData("ending in .png", "--screenshot", "shot.jpg")]
     public void Bad_options_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -20,6 +20,10 @@ internal static class GameProcess
     /// <summary>Runs without a window (help, bad options).</summary>
     public static Result RunPlain(params string[] args) => Start(Dotnet(), Prepend(Program, args), TimeSpan.FromSeconds(60));
 
+    /// <summary>Runs as if no display existed.</summary>
+    public static Result RunWithoutDisplay(params string[] args) =>
+        Start(Dotnet(), Prepend(Program, args), TimeSpan.FromSeconds(60), withoutDisplay: true);
+
     /// <summary>Runs with a window, under xvfb-run when there is no display.</summary>
     public static Result RunWindowed(params string[] args)
     {
@@ -31,7 +35,7 @@ internal static class GameProcess
         return Start(xvfb, all, TimeSpan.FromSeconds(90));
     }
 
-    private static Result Start(string file, IEnumerable<string> args, TimeSpan timeout)
+    private static Result Start(string file, IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false)
     {
         var psi = new ProcessStartInfo(file)
         {
@@ -42,6 +46,11 @@ internal static class GameProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Nothing in a test run should reach an ad card or the real user's data.
         psi.Environment["TESSERA_ADS"] = "off";
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {file}");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -1,10 +1,11 @@
 using Raylib_cs;
 using Tessera.Platform.Storage;
+using Xunit.Abstractions;
 
 namespace Tessera.Desktop.Tests;
 
 /// <summary>The real program in a real window (under Xvfb when there is no display).</summary>
-public sealed class ProgramSmokeTests
+public sealed class ProgramSmokeTests(ITestOutputHelper output)
 {
     [Fact]
     public void Window_run_exits_cleanly_writes_a_picture_and_a_log_and_keeps_saved_data()
@@ -12,7 +13,8 @@ public sealed class ProgramSmokeTests
         var skip = GameProcess.WindowUnavailableReason();
         if (skip != null)
         {
-            Console.WriteLine("SKIPPED: " + skip);
+            output.WriteLine("SKIPPED: " + skip);
+            Console.Error.WriteLine("Tessera.Desktop.Tests: window smoke test SKIPPED: " + skip);
             return;
         }
 
@@ -61,6 +63,25 @@ public sealed class ProgramSmokeTests
         Assert.Equal(0, r.ExitCode);
         foreach (var (option, _) in CommandLine.Options)
             Assert.Contains(option.Split(' ')[0], r.Stdout);
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_1()
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.RunWithoutDisplay("--data-dir", dir.Path, "--exit-after", "1");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("no display", r.Stderr);
+    }
+
+    [Fact]
+    public void Export_writes_every_picture_and_sound_and_exits_0()
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.RunPlain("--export-assets", dir.Path);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.NotEmpty(Directory.GetFiles(dir.Path, "*.png"));
+        Assert.NotEmpty(Directory.GetFiles(dir.Path, "*.wav"));
     }
 
     [Theory]

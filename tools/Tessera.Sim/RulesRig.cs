@@ -52,6 +52,9 @@ public sealed class RulesRig
         MngUI.isTutorialMagic = false;
         var rig = new RulesRig(host);
         rig.Build();
+        // The components' Start runs on their first frame, before the game starts, as on the game screen.
+        var pointer = default(Tessera.Platform.Input.PointerSample);
+        GameLoop.Frame(0f, in pointer);
         if (start) rig.Start();
         return rig;
     }
@@ -161,22 +164,6 @@ public sealed class RulesRig
         piece.Node.SetActive(true);
         piece.Init(shape, colour, new Vector2(MngLogic.SlotX(slot), Logic.TrayY), -1);
         return piece;
-    }
-
-    /// <summary>Hides effects left showing: effects that have not learnt to end themselves yet go back to their pools.</summary>
-    public void RetireEffects()
-    {
-        Retire(Pool.listEffectBreak);
-        Retire(Pool.listEffectEat);
-        Retire(Pool.listEffectAddBlock);
-        Retire(Pool.listEffectIceBreak);
-        Retire(Pool.listEffectDust);
-    }
-
-    private static void Retire<T>(List<T> list) where T : Behaviour
-    {
-        foreach (var e in list)
-            if (e.Node.ActiveSelf) e.Node.SetActive(false);
     }
 
     private void Build()
@@ -316,7 +303,7 @@ public sealed class RulesRig
     }
 
     private static AnimatorNode Pulse(Node parent, string name) =>
-        Hidden(parent.AddChild(new AnimatorNode(name))).AddState(new AnimationClip("Hint", 1f, loop: true, (_, _) => { }));
+        parent.AddChild(new AnimatorNode(name)).AddState(new AnimationClip("Hint", 1f, loop: true, (_, _) => { }));
 
     private void FillUi(MngUI ui, Node root)
     {

@@ -173,6 +173,5 @@ public sealed class SimGame
     {
         var pointer = default(Tessera.Platform.Input.PointerSample);
         for (float t = 0; t < seconds - 1e-4f; t += Frame) GameLoop.Frame(Frame, in pointer);
-        _rig.RetireEffects();
     }
 }

@@ -18,6 +18,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private readonly Font[] _fonts = new Font[Sizes.Length];
     private readonly bool[] _loaded = new bool[Sizes.Length];
+    private bool _loadedThisFrame;
 
     public FontAtlas(FontFile file)
     {
@@ -33,13 +34,44 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         int i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < pixels) i++;
-        size = Sizes[i];
         if (!_loaded[i])
         {
-            _fonts[i] = Load(size);
-            _loaded[i] = true;
+            // A label scaling through many sizes (a popup opening) would load an atlas every frame;
+            // one load per frame, and the nearest loaded size (larger first) meanwhile, keeps it smooth.
+            int near = _loadedThisFrame ? Nearest(i) : -1;
+            if (near >= 0) i = near;
+            else EnsureLoaded(i);
         }
+        size = Sizes[i];
         return _fonts[i];
+    }
+
+    /// <summary>Starts a frame's budget of one new atlas.</summary>
+    public void BeginFrame() => _loadedThisFrame = false;
+
+    /// <summary>Loads every size up to <paramref name="pixels"/> now, so the first screens never wait for one.</summary>
+    public void Prewarm(float pixels)
+    {
+        for (int i = 0; i < Sizes.Length && Sizes[i] <= pixels; i++) EnsureLoaded(i);
+        _loadedThisFrame = false;
+    }
+
+    private void EnsureLoaded(int i)
+    {
+        if (_loaded[i]) return;
+        _fonts[i] = Load(Sizes[i]);
+        _loaded[i] = true;
+        _loadedThisFrame = true;
+    }
+
+    private int Nearest(int i)
+    {
+        for (int d = 1; d < Sizes.Length; d++)
+        {
+            if (i + d < Sizes.Length && _loaded[i + d]) return i + d;
+            if (i - d >= 0 && _loaded[i - d]) return i - d;
+        }
+        return -1;
     }
 
     /// <summary>Glyph slot of a code point in every atlas (all share one code point list); '?' when absent.</summary>

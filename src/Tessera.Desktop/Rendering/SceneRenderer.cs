@@ -22,6 +22,7 @@ internal sealed class SceneRenderer
 
     public void Render(World world, Viewport vp)
     {
+        Text.BeginFrame();
         _list.Prepare(world, vp);
         LastItemCount = _list.Count;
         var worldToScreen = _list.WorldToScreen;

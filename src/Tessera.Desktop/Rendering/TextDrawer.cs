@@ -24,6 +24,9 @@ internal sealed unsafe class TextDrawer
         _metrics = metrics;
     }
 
+    /// <summary>Called once at the start of each drawn frame.</summary>
+    public void BeginFrame() => _atlas.BeginFrame();
+
     public void Draw(LabelNode label, in Matrix3x2 toScreen)
     {
         var text = label.Text;

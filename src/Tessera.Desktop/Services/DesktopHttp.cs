@@ -19,8 +19,10 @@ public sealed class DesktopHttp : IHttpClient, IDisposable
         _client.DefaultRequestHeaders.UserAgent.ParseAdd("Tessera/1.0");
     }
 
-    public void GetText(string url, Action<HttpResult>? done) =>
-        _ = Run("GET", url, () => _client.GetAsync(url), done);
+    public void GetText(string url, Action<HttpResult>? done) => _ = GetTextAsync(url, done);
+
+    /// <summary>The request as a task, finished once its completion is posted to the loop.</summary>
+    internal Task GetTextAsync(string url, Action<HttpResult>? done) => Run("GET", url, () => _client.GetAsync(url), done);
 
     public void PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, Action<HttpResult>? done)
     {

@@ -35,7 +35,8 @@ public sealed partial class MngLogic
                 int group = GetGroup(piece.index);
                 if (group >= 0 && !_groups.Contains(group)) _groups.Add(group);
             }
-            if (CheckBlock(piece.index))
+            // A bomb piece goes down over anything, so it always fits.
+            if ((piece.isBoom && piece.Node.ActiveSelf) || CheckBlock(piece.index))
             {
                 piece.Freeze(false);
             }
@@ -63,12 +64,24 @@ public sealed partial class MngLogic
             }
         }
 
+        if (AnyBombShows()) return;
+
         if (isClassic) Gameover();
         else if (!isTutorial)
         {
             AdsController.Interstitial();
             Mng.ins.ui.reviveMission.Init();
         }
+    }
+
+    private bool AnyBombShows()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var piece = blockBig[i];
+            if (piece != null && piece.isBoom && piece.Node.ActiveSelf) return true;
+        }
+        return false;
     }
 
     private void CollectRecords()
@@ -154,7 +167,7 @@ public sealed partial class MngLogic
             blockValue[ax + d.x, ay + d.y].Hint();
     }
 
-    private static bool IsHintPlaying(AnimatorNode? anim) => anim != null && anim.ActiveSelf && anim.IsPlaying;
+    private static bool IsHintPlaying(AnimatorNode? anim) => anim != null && anim.IsPlaying;
 
     // Nudges toward an item whose counter shows: 0 rotate, 1 bomb, 2 change pieces.
     private static void PlayItemHint(MngUI ui)
@@ -170,9 +183,8 @@ public sealed partial class MngLogic
             1 => ui.animHintBoom,
             _ => ui.animHintChangeBlock,
         };
-        if (anim == null) return;
-        anim.SetActive(true);
-        if (anim.DefaultState != null) anim.Play();
+        // The hint pulses the item button itself; the HUD stops it when the player acts.
+        if (anim != null && anim.DefaultState != null) anim.Play();
     }
 
     private static LabelNode? Counter(MngUI ui, int d) => d switch

@@ -70,13 +70,21 @@ public sealed partial class MngLogic
             }
         Shuffle(_greyCells);
 
-        var grey = Mng.ins.data.colorNull;
-        for (int k = 0; k < _greyCells.Count; k++)
-        {
-            var cell = _greyCells[k];
-            ScheduleOnce(() => cell.spr.Sprite = grey, k * GreyStepSeconds);
-        }
-        ScheduleOnce(AfterGreyOut, _greyCells.Count * GreyStepSeconds);
+        // One step per cell at k × 0.05 s; the steps fire in due order, so each greys the next cell.
+        _greyNext = 0;
+        _greyStep ??= GreyNextCell;
+        for (int k = 0; k < _greyCells.Count; k++) ScheduleOnce(_greyStep, k * GreyStepSeconds);
+        ScheduleOnce(_afterGreyOut ??= AfterGreyOut, _greyCells.Count * GreyStepSeconds);
+    }
+
+    private Action? _greyStep;
+    private Action? _afterGreyOut;
+    private int _greyNext;
+
+    private void GreyNextCell()
+    {
+        if (_greyNext >= _greyCells.Count) return;
+        _greyCells[_greyNext++].spr.Sprite = Mng.ins.data.colorNull;
     }
 
     private static void Shuffle(List<Block> cells)

@@ -12,6 +12,7 @@ public sealed partial class MngUI
     {
         RegisterCall(nameof(ScoreRunPlay), ScoreRunPlay);
         RegisterCall(nameof(SendScore), SendScore);
+        RegisterSuggestCalls();
     }
 
     public override void Start()

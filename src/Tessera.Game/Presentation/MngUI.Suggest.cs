@@ -7,6 +7,13 @@ public sealed partial class MngUI
 {
     private Action? _suggestCall;
 
+    // Lets the special-cell code and the level start schedule these by name.
+    private void RegisterSuggestCalls()
+    {
+        RegisterCall(nameof(Suggest), _suggestCall ??= Suggest);
+        RegisterCall(nameof(EndRunStyle), EndRunStyle);
+    }
+
     /// <summary>The idle timer's target: show a hint and keep hinting while the player stays idle.</summary>
     public void Suggest()
     {

@@ -112,11 +112,18 @@ public sealed partial class Setting
         Loading.Load("Home");
     }
 
+    /// <summary>Shows a switch's state: its picture for the value, dimmed and slashed while off.</summary>
     private static void Show(Tessera.Platform.Scene.ImageNode? image, Tessera.Platform.Scene.SpriteAsset[] sprites, int value)
     {
-        if (image == null || sprites.Length == 0) return;
-        var sp = sprites[Math.Clamp(value, 0, sprites.Length - 1)];
-        if (sp != null) image.Sprite = sp;
+        if (image == null) return;
+        bool on = value != 0;
+        if (sprites.Length > 0)
+        {
+            var sp = sprites[Math.Clamp(value, 0, sprites.Length - 1)];
+            if (sp != null) image.Sprite = sp;
+        }
+        image.Color = on ? Tessera.Platform.Scene.Color.White : new Tessera.Platform.Scene.Color(1f, 1f, 1f, 0.55f);
+        image.Find("off")?.SetActive(!on);
     }
 
     private static void Click() => MngSound.ins?.PlaySound(0, 1f);

@@ -24,9 +24,11 @@ public static class FontMetricsCache
         return null;
     }
 
-    private static IFontMetrics Load()
+    private static IFontMetrics Load() => LoadFrom(FindShippedFont());
+
+    /// <summary>The font's metrics, or average widths (and one log line) when the file is missing or unreadable.</summary>
+    internal static IFontMetrics LoadFrom(string? path)
     {
-        var path = FindShippedFont();
         if (path == null)
         {
             Log.Warn($"Font assets/fonts/{ShippedFontFile} not found from {AppContext.BaseDirectory}; measuring text with average widths");
@@ -36,7 +38,13 @@ public static class FontMetricsCache
         {
             return TrueTypeMetrics.Load(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (InvalidDataException e)
+        {
+            // The message already names the file.
+            Log.Warn($"{e.Message}; measuring text with average widths");
+            return new AverageWidthMetrics();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Font {path} could not be read ({e.Message}); measuring text with average widths");
             return new AverageWidthMetrics();

@@ -16,11 +16,10 @@ public sealed class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    private PointerSample _pointer;
-
     public static readonly Vector2 DefaultScreenSize = new(540, 960);
 
     private readonly TouchPoint[] _touches = new TouchPoint[10];
+    private PointerSample _pointer;
 
     private HeadlessHost(HostServices services, Vector2 screenSize)
     {

@@ -16,6 +16,9 @@ public sealed class InputSystem
     private bool _wasDown;
     private HitArea? _pressed;
     private HitArea? _hover;
+    private readonly int[] _previousIds = new int[10];
+    private bool _fingerActive;
+    private int _activeFinger;
 
     public int TouchCount => _touchCount;
 
@@ -37,11 +40,7 @@ public sealed class InputSystem
     public void Process(in PointerSample sample, World world)
     {
         _wasDown = _down;
-        _touchCount = Math.Min(sample.TouchCount, _touches.Length);
-        if (sample.Touches != null)
-            for (int i = 0; i < _touchCount; i++) _touches[i] = sample.Touches[i];
-        _mouse = _touchCount > 0 ? _touches[0].Position : sample.MousePosition;
-        _down = _touchCount > 0 || sample.MouseDown;
+        ReadPointer(sample);
 
         var worldPoint = world.Camera.ScreenToWorld(_mouse);
 
@@ -75,6 +74,56 @@ public sealed class InputSystem
             _hover = hover;
             _hover?.OnEnter?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// The pointer is the mouse, or on a touch screen the finger that went down first: it stays that finger
+    /// while it is down, so a second finger can neither steal a drag nor start a press of its own until a
+    /// finger touches down anew with none active.
+    /// </summary>
+    private void ReadPointer(in PointerSample sample)
+    {
+        int previousCount = _touchCount;
+        for (int i = 0; i < previousCount; i++) _previousIds[i] = _touches[i].FingerId;
+        _touchCount = sample.Touches == null ? 0 : Math.Min(Math.Min(sample.TouchCount, sample.Touches.Length), _touches.Length);
+        for (int i = 0; i < _touchCount; i++) _touches[i] = sample.Touches![i];
+
+        if (_touchCount == 0 && !_fingerActive)
+        {
+            _mouse = sample.MousePosition;
+            _down = sample.MouseDown;
+            return;
+        }
+        if (_fingerActive)
+        {
+            int at = FindTouch(_activeFinger);
+            if (at >= 0)
+            {
+                _mouse = _touches[at].Position;
+                _down = true;
+                return;
+            }
+            _fingerActive = false;
+            _down = false;
+            return;
+        }
+        _down = false;
+        for (int i = 0; i < _touchCount; i++)
+        {
+            if (Array.IndexOf(_previousIds, _touches[i].FingerId, 0, previousCount) >= 0) continue;
+            _fingerActive = true;
+            _activeFinger = _touches[i].FingerId;
+            _mouse = _touches[i].Position;
+            _down = true;
+            return;
+        }
+    }
+
+    private int FindTouch(int fingerId)
+    {
+        for (int i = 0; i < _touchCount; i++)
+            if (_touches[i].FingerId == fingerId) return i;
+        return -1;
     }
 
     /// <summary>Forgets the press in progress (screen change).</summary>

@@ -17,7 +17,7 @@ public sealed class ParticleEmitterNode : RenderNode, ITicking
     public ParticleEmitterNode(string name = "Particles", int maxParticles = 64) : base(name)
     {
         _particles = new Particle[maxParticles];
-        _noise = (uint)name.GetHashCode() | 1u;
+        _noise = StableHash(name) | 1u;
     }
 
     public SpriteAsset? Sprite { get; set; }
@@ -183,4 +183,12 @@ public sealed class ParticleEmitterNode : RenderNode, ITicking
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    // string.GetHashCode differs from run to run; a seeded game must spray the same sparks every time.
+    private static uint StableHash(string text)
+    {
+        uint h = 2166136261u;
+        foreach (char c in text) h = (h ^ c) * 16777619u;
+        return h;
+    }
 }

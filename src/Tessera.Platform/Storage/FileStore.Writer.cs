@@ -17,6 +17,9 @@ public sealed partial class FileStore
     /// <summary>Test hook: while reset, the writer holds before touching the disk.</summary>
     internal ManualResetEventSlim? HoldWriter { get; set; }
 
+    /// <summary>Test hook: set each time a batch has been handed to the system (written, not necessarily synced).</summary>
+    internal AutoResetEvent? BatchWritten { get; set; }
+
     /// <summary>Test hook: the writer stops dead at this stage, as if the process were killed there.</summary>
     internal string? CrashAt { get; set; }
 
@@ -76,8 +79,7 @@ public sealed partial class FileStore
         }
         finally
         {
-            _journal?.Dispose();
-            _journal = null;
+            CloseJournal();
             ReleaseLock();
             lock (_gate)
             {
@@ -100,6 +102,7 @@ public sealed partial class FileStore
                 _written = _batchAccepted;
                 _writing.Clear();
                 _unsynced = true;
+                BatchWritten?.Set();
             }
             if (_unsynced && (syncNow || sinceSync.Elapsed >= _options.SyncInterval))
             {
@@ -121,8 +124,7 @@ public sealed partial class FileStore
         {
             if (!_failing) Log.Error($"Saved data could not be written to {DirectoryPath} ({e.Message}); retrying");
             _failing = true;
-            _journal?.Dispose();
-            _journal = null;
+            CloseJournal();
             return false;
         }
     }
@@ -146,7 +148,8 @@ public sealed partial class FileStore
             _journalLength = StoreFormat.JournalHeaderSize;
             _journalStale = false;
         }
-        var stream = new FileStream(JournalPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+        // Unbuffered: once Write returns the bytes are the system's, so a killed process loses none of them.
+        var stream = new FileStream(JournalPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
         try
         {
             if (stream.Length < StoreFormat.JournalHeaderSize)
@@ -194,10 +197,22 @@ public sealed partial class FileStore
         // From here on the old journal is stale; nothing may be appended to it, even after a failure below.
         _generation = generation;
         _journalStale = true;
-        _journal?.Dispose();
-        _journal = null;
+        CloseJournal();
         CrashPoint(StageSnapshotReplaced);
         OpenJournal();
+    }
+
+    private void CloseJournal()
+    {
+        try
+        {
+            _journal?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing was buffered (the stream is unbuffered); a failing close loses no data.
+        }
+        _journal = null;
     }
 
     /// <summary>Test hook: waits until the writer thread has ended (after a simulated crash or Dispose).</summary>

@@ -31,6 +31,22 @@ public sealed class EndCheckTests
         Assert.False(AnyItemHint(rig.Ui));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bomb_piece_never_freezes_and_keeps_the_game_going_on_a_full_board(bool classic)
+    {
+        var rig = RulesFixture.EmptyBoard(7, classic: classic, mode: 2);
+        RulesFixture.FillAllBut(rig);
+        RulesFixture.Tray(rig, 30, 4, 2);
+        RulesFixture.Piece(rig, 0).isBoom = true;
+        rig.Logic.CheckEnd();
+        Assert.False(RulesFixture.Piece(rig, 0).isFreeze);
+        Assert.True(RulesFixture.Piece(rig, 1).isFreeze);
+        Assert.False(rig.Logic.isEndGame);
+        Assert.False(rig.Ui.reviveMission.Node.ActiveSelf);
+    }
+
     [Fact]
     public void A_piece_that_fits_again_unfreezes()
     {

@@ -101,4 +101,24 @@ public sealed class GameplayTests
         Assert.False(ui.pause.ActiveSelf);
         Assert.False(Mng.ins.logic.isEndGame);
     }
+
+    [Fact]
+    public void A_level_without_a_playable_file_goes_back_home()
+    {
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
+        MngLogic.isClassic = false;
+        MngLogic.isTutorial = false;
+        MngLogic.indexLv = 999;
+        try
+        {
+            host.StartScreen("Gameplay");
+            Assert.True(Mng.ins.logic.isEndGame);
+            Assert.True(host.AdvanceUntil(() => Tessera.Platform.Runtime.Screens.Current?.Name == "Home", 60));
+        }
+        finally
+        {
+            MngLogic.isClassic = true;
+            MngLogic.indexLv = 1;
+        }
+    }
 }

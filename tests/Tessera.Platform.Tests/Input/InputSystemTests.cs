@@ -129,6 +129,30 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void A_second_finger_neither_steals_the_drag_nor_presses_until_it_touches_anew()
+    {
+        var rec = new Recorder();
+        rec.Attach(Area("piece", new Vector2(-1f, 0f), 0.5f));
+        rec.Attach(Area("button", new Vector2(1f, 0f), 0.5f));
+
+        _host.TouchDown(1, new Vector2(-1f, 0f));
+        _host.TouchDown(2, new Vector2(1f, 0f));
+        _host.TouchMove(2, new Vector2(1.1f, 0f));
+        Assert.Equal(_host.ToScreen(new Vector2(-1f, 0f)), Runtime.Input.MousePosition);
+
+        _host.TouchUp(1);
+        Assert.True(Runtime.Input.GetMouseButtonUp());
+        _host.TouchMove(2, new Vector2(1f, 0f));
+        Assert.False(Runtime.Input.GetMouseButton());
+        _host.TouchUp(2);
+        _host.TouchDown(2, new Vector2(1f, 0f));
+        _host.TouchUp(2);
+
+        Assert.Equal(new[] { "piece:press", "piece:drag", "piece:drag", "piece:release", "piece:tap", "button:press", "button:release", "button:tap" },
+            rec.Events);
+    }
+
+    [Fact]
     public void Button_down_and_up_last_exactly_one_frame()
     {
         _host.Press(Vector2.Zero);

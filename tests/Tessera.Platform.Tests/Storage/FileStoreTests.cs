@@ -102,6 +102,20 @@ public partial class FileStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_killed_process_keeps_what_the_writer_wrote_even_before_it_was_synced()
+    {
+        var store = Open(options: new FileStoreOptions { SyncInterval = TimeSpan.FromHours(1) });
+        using var written = new AutoResetEvent(false);
+        store.BatchWritten = written;
+        store.SetInt("Coin", 42);
+        written.WaitOne();
+
+        Assert.Equal(0, store.DurableWrites);
+        var copy = Open(Track(_dir.CopyAsIs()));
+        Assert.Equal(42, copy.GetInt("Coin"));
+    }
+
+    [Fact]
     public void Writes_return_without_waiting_for_the_disk()
     {
         var store = Open();

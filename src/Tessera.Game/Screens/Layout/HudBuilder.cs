@@ -152,7 +152,7 @@ internal static class HudBuilder
         anim.LocalPosition = new Vector3(0f, y, 0f);
         UiKit.Panel(anim, "ribbon", art.Ribbon, Vector2.Zero, new Vector2(440f, 120f), 60);
         ui.textGood = UiKit.Label(anim, "textGood", "Good!", 64f, new Vector2(0f, 8f), Color.White, 62, outline: 4f, shadow: true);
-        ui.scoreGood = UiKit.Label(anim, "scoreGood", "+0", 40f, new Vector2(0f, -72f), UiKit.Gold, 62, outline: 3f);
+        ui.scoreGood = UiKit.Label(anim, "scoreGood", "+0", 44f, new Vector2(0f, -92f), UiKit.Gold, 62, outline: 3f);
         anim.AddState(Anims.Pop("Good", Vector3.One, 0.5f));
         anim.DefaultState = "Good";
         anim.SetActive(false);

@@ -18,7 +18,7 @@ internal sealed class LoadingArt
         Background = Gradient("loading_bg", Palette.BoardDeep);
         BarFrame = Sliced("loading_frame", new ArtColor(0.03f, 0.04f, 0.14f, 0.8f), 18);
         BarFill = Sliced("loading_fill", Palette.Gold, 14);
-        Tile = Round("loading_tile", 96, 96, ArtColor.White, 22);
+        Tile = BevelTile("loading_tile", 96);
     }
 
     public SpriteAsset Background { get; }
@@ -34,10 +34,15 @@ internal sealed class LoadingArt
         return c.ToSprite(name, 0.05f);
     }
 
-    private static SpriteAsset Round(string name, int w, int h, ArtColor color, float radius)
+    /// <summary>A white tile (tinted per use) with a lit top edge and a darker base, like the game's cells.</summary>
+    private static SpriteAsset BevelTile(string name, int size)
     {
-        var c = new Canvas(w, h);
-        c.Fill(Shapes.RoundRect(c.Cx, c.Cy, w * 0.5f, h * 0.5f, radius), color);
+        var c = new Canvas(size, size);
+        float h = size * 0.5f;
+        c.Fill(Shapes.RoundRect(h, h, h, h, size * 0.22f), new ArtColor(0.62f, 0.62f, 0.66f));
+        c.Fill(Shapes.RoundRect(h, h - size * 0.04f, h - 4f, h - size * 0.08f, size * 0.19f),
+            Brush.Vertical(0f, size, ArtColor.White, new ArtColor(0.86f, 0.86f, 0.9f)));
+        c.Fill(Shapes.RoundRect(h, size * 0.2f, h * 0.62f, size * 0.07f, size * 0.07f), ArtColor.White.WithAlpha(0.7f));
         return c.ToSprite(name, 1f);
     }
 

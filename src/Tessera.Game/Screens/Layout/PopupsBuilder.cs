@@ -23,33 +23,38 @@ internal static class PopupsBuilder
     {
         var art = Look.Art;
         var ui = scene.Ui;
-        var pause = PopupKit.Frame(scene.Canvas, "pause", "Paused", new Vector2(600f, 700f), 240);
+        var pause = PopupKit.Frame(scene.Canvas, "pause", "Paused", new Vector2(600f, 580f), 240);
         var setting = pause.AddComponent(new Setting());
-        setting.spSound = [art.IconOff, art.IconSound];
-        setting.spMusic = [art.IconOff, art.IconMusic];
-        setting.spVibrate = [art.IconOff, art.IconVibrate];
+        setting.spSound = [art.IconSound, art.IconSound];
+        setting.spMusic = [art.IconMusic, art.IconMusic];
+        setting.spVibrate = [art.IconVibrate, art.IconVibrate];
         setting.sound = Toggle(pause, "sound", art.IconSound, -170f, setting.Sound);
         setting.music = Toggle(pause, "music", art.IconMusic, 0f, setting.Music);
         setting.vibrate = Toggle(pause, "vibrate", art.IconVibrate, 170f, setting.Vibrate);
 
-        PopupKit.Wide(pause, "btnResume", art.ButtonGreen, new Vector2(0f, -20f), "Resume", 250, setting.Exit);
-        PopupKit.Round(pause, "btnReplay", art.ButtonOrange, art.IconReplay, new Vector2(-200f, -150f), 100f, 250, setting.Replay);
-        ui.btnHomePause = PopupKit.Wide(pause, "btnHomePause", art.ButtonBlue, new Vector2(40f, -150f), "Home", 250, setting.Home, 320f).Root;
-        ui.btnLevelPause = PopupKit.Wide(pause, "btnLevelPause", art.ButtonBlue, new Vector2(40f, -150f), "Levels", 250, setting.Level, 320f).Root;
-        PopupKit.Round(pause, "btnShare", art.ButtonRound, art.IconShare, new Vector2(-90f, -270f), 84f, 250, setting.ShareReward);
-        PopupKit.Round(pause, "btnRate", art.ButtonRound, art.StarFilled, new Vector2(90f, -270f), 84f, 250, setting.RateReward);
+        PopupKit.Wide(pause, "btnResume", art.ButtonGreen, new Vector2(0f, -20f), "Resume", 250, setting.Exit, 440f);
+        PopupKit.Round(pause, "btnReplay", art.ButtonOrange, art.IconReplay, new Vector2(-195f, -165f), 100f, 250, setting.Replay);
+        ui.btnHomePause = PopupKit.Round(pause, "btnHomePause", art.ButtonBlue, art.IconHome, new Vector2(-65f, -165f), 100f, 250, setting.Home).Root;
+        ui.btnLevelPause = PopupKit.Round(pause, "btnLevelPause", art.ButtonBlue, art.IconLevels, new Vector2(-65f, -165f), 100f, 250, setting.Level).Root;
         ui.btnHomePause.SetActive(false);
         ui.btnLevelPause.SetActive(false);
-        PopupKit.Round(pause, "btnClose", art.ButtonRed, art.IconClose, new Vector2(250f, 300f), 80f, 256, setting.Exit);
+        PopupKit.Round(pause, "btnShare", art.ButtonBlue, art.IconShare, new Vector2(65f, -165f), 100f, 250, setting.ShareReward);
+        PopupKit.Round(pause, "btnRate", art.ButtonBlue, art.StarFilled, new Vector2(195f, -165f), 100f, 250, setting.RateReward);
+        PopupKit.Round(pause, "btnClose", art.ButtonRed, art.IconClose, new Vector2(250f, 240f), 80f, 256, setting.Exit);
         ui.pause = pause;
         ui.setting = setting;
     }
 
+    /// <summary>A switch: its picture, with a red slash over it while the switch is off.</summary>
     private static ImageNode Toggle(Node parent, string name, SpriteAsset icon, float x, Action onClick)
     {
         var art = Look.Art;
-        var b = UiKit.Button(parent, name, art.ButtonRound, new Vector2(x, 150f), new Vector2(120f, 120f), 250, onClick, sliced: false);
-        return UiKit.Image(b.Root, "state", icon, Vector2.Zero, new Vector2(64f, 64f), 252);
+        var b = UiKit.Button(parent, name, art.ButtonRound, new Vector2(x, 130f), new Vector2(120f, 120f), 250, onClick, sliced: false);
+        var state = UiKit.Image(b.Root, "state", icon, Vector2.Zero, new Vector2(64f, 64f), 252);
+        var off = UiKit.Sprite(state, "off", art.IconOff, Vector2.Zero, new Vector2(70f, 70f), 253);
+        off.Color = new Color(1f, 0.32f, 0.3f, 1f);
+        off.SetActive(false);
+        return state;
     }
 
     private static Revive BuildRevive(GameScene scene, string name, int order)
@@ -96,7 +101,7 @@ internal static class PopupsBuilder
         UiKit.Sprite(anim, "bomb", art.ItemBomb, Vector2.Zero, new Vector2(200f, 200f), 334);
         anim.AddState(Anims.Wiggle("Play"));
         m.anim = anim;
-        UiKit.Label(node, "note", "Drop it anywhere to blast a 3x3 area", 30f, new Vector2(0f, -70f), UiKit.Ink, 334);
+        UiKit.Label(node, "note", "Drop it to blast a 3x3 area!", 32f, new Vector2(0f, -70f), UiKit.Ink, 334);
         PopupKit.Wide(node, "btnTryNow", art.ButtonGreen, new Vector2(0f, -190f), "Try it", 336, m.TryNow);
         scene.Ui.magicTutorial = m;
     }

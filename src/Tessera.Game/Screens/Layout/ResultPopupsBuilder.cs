@@ -17,23 +17,23 @@ internal static class ResultPopupsBuilder
         UiKit.Blocker(mask, 269);
         mask.SetActive(false);
 
-        var lose = PopupKit.Frame(scene.Canvas, "lose", "Game Over", new Vector2(620f, 820f), 270, dim: false);
+        var lose = PopupKit.Frame(scene.Canvas, "lose", "Game Over", new Vector2(620f, 740f), 270, dim: false);
         var l = lose.AddComponent(new Lose());
         l.mask = mask;
-        UiKit.Label(lose, "scoreCaption", "Score", 40f, new Vector2(0f, 250f), UiKit.Ink, 275);
-        l.score = UiKit.Label(lose, "score", "0", 110f, new Vector2(0f, 160f), UiKit.Gold, 275, outline: 5f, shadow: true);
-        var best = UiKit.Group(lose, "best", new Vector2(0f, 50f));
+        UiKit.Label(lose, "scoreCaption", "Score", 40f, new Vector2(0f, 225f), UiKit.Ink, 275);
+        l.score = UiKit.Label(lose, "score", "0", 110f, new Vector2(0f, 135f), UiKit.Gold, 275, outline: 5f, shadow: true);
+        var best = UiKit.Group(lose, "best", new Vector2(0f, 30f));
         UiKit.Panel(best, "pill", art.PanelDark, Vector2.Zero, new Vector2(300f, 70f), 274);
         UiKit.Sprite(best, "crown", art.Crown, new Vector2(-105f, 2f), new Vector2(52f, 40f), 275);
         l.bestScore = UiKit.Label(best, "bestScore", "0", 42f, new Vector2(20f, 0f), Color.White, 275, outline: 2f);
 
-        PopupKit.Wide(lose, "btnReplay", art.ButtonGreen, new Vector2(0f, -80f), "Play Again", 276, l.Replay, 440f);
-        PopupKit.Round(lose, "btnHome", art.ButtonBlue, art.IconHome, new Vector2(-150f, -230f), 110f, 276, l.Home);
-        PopupKit.Round(lose, "btnShare", art.ButtonOrange, art.IconShare, new Vector2(0f, -230f), 110f, 276, l.Share);
-        PopupKit.Round(lose, "btnRate", art.ButtonRed, art.StarFilled, new Vector2(150f, -230f), 110f, 276, l.Rate);
+        PopupKit.Wide(lose, "btnReplay", art.ButtonGreen, new Vector2(0f, -95f), "Play Again", 276, l.Replay, 440f);
+        PopupKit.Round(lose, "btnHome", art.ButtonBlue, art.IconHome, new Vector2(-150f, -240f), 110f, 276, l.Home);
+        PopupKit.Round(lose, "btnShare", art.ButtonOrange, art.IconShare, new Vector2(0f, -240f), 110f, 276, l.Share);
+        PopupKit.Round(lose, "btnRate", art.ButtonRed, art.StarFilled, new Vector2(150f, -240f), 110f, 276, l.Rate);
         ui.lose = l;
 
-        var newBest = PopupKit.Frame(scene.Canvas, "newBest", "New Best!", new Vector2(620f, 820f), 290);
+        var newBest = PopupKit.Frame(scene.Canvas, "newBest", "New Best!", new Vector2(620f, 780f), 290);
         var n = newBest.AddComponent(new NewBest());
         UiKit.Sprite(newBest, "glow", art.Glow, new Vector2(0f, 150f), new Vector2(420f, 420f), 293).Color = UiKit.Gold.WithAlpha(0.55f);
         UiKit.Sprite(newBest, "trophy", art.Trophy, new Vector2(0f, 170f), new Vector2(200f, 230f), 294);

@@ -79,8 +79,9 @@ internal static class UiKit
         if (sliced) pic.DrawMode = SpriteDrawMode.Sliced;
         LabelNode? label = null;
         if (caption != null)
+            // Light captions get a soft dark rim to read on the bright faces; dark captions need none.
             label = Label(root, "caption", caption, captionSize, new Vector2(0f, size.Y * 0.05f), captionColor ?? Color.White, order + 2,
-                outline: 3f, outlineColor: new Color(0f, 0f, 0.1f, 0.45f));
+                outline: captionColor == null ? 3f : 0f, outlineColor: new Color(0f, 0f, 0.1f, 0.45f));
         var hit = Hit(root, "hit", size * 1.08f, order + 5, onClick);
         hit.OnPress = () => Squash(pic, label, true);
         hit.OnRelease = () => Squash(pic, label, false);

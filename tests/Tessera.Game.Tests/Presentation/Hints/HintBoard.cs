@@ -40,21 +40,6 @@ internal sealed class HintBoard
             }
     }
 
-    /// <summary>Draws rows of the board: '.' empty, a digit a colour, 'S' a special cell, 'J' a jewel.</summary>
-    public void Draw(params string[] rows)
-    {
-        Empty();
-        for (int y = 0; y < rows.Length; y++)
-            for (int x = 0; x < 8; x++)
-            {
-                var b = Logic.blockValue[x, y];
-                char c = rows[y][x];
-                if (c >= '0' && c <= '9') b.indexColor = b.indexColorTmp = c - '0';
-                else if (c == 'S') b.style = 2;
-                else if (c == 'J') b.jewelry = 0;
-            }
-    }
-
     public void Fill(int x, int y, int colour = 1)
     {
         var b = Logic.blockValue[x, y];

@@ -119,4 +119,22 @@ public sealed class MngUISuggestTests
         Assert.False(ui.IsInvoking(Suggest));
         Assert.False(ui.hand.ActiveSelf);
     }
+
+    [Fact]
+    public void Both_calls_can_be_scheduled_by_name()
+    {
+        var b = HintBoard.Start();
+        var ui = Mng.ins.ui;
+        ui.isRunStyle = true;
+
+        ui.Invoke(nameof(MngUI.EndRunStyle), 1f);
+        b.Host.Advance(1.05);
+        Assert.False(ui.isRunStyle);
+        Assert.True(ui.IsInvoking(Suggest));
+
+        ui.CancleSuggest();
+        ui.Invoke(Suggest, 0.5f);
+        b.Host.Advance(0.55);
+        Assert.True(ui.hand.ActiveSelf);
+    }
 }

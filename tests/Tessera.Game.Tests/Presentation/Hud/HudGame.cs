@@ -1,6 +1,5 @@
 using Tessera.Game.Board;
 using Tessera.Game.Presentation;
-using Tessera.Game.Services;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
@@ -8,7 +7,7 @@ using Tessera.Platform.Storage;
 
 namespace Tessera.Game.Tests.Presentation.Hud;
 
-/// <summary>A Classic game on the headless host, with an optional saved store and the ad controller in place.</summary>
+/// <summary>A Classic game on the headless host, from an optional saved store.</summary>
 internal static class HudGame
 {
     public static HeadlessHost StartClassic(ulong seed = 7, Action<MemoryStore>? saved = null, bool adsAvailable = true,
@@ -22,21 +21,9 @@ internal static class HudGame
         MngLogic.isTutorial = false;
         MngLogic.mode = 2;
         host.StartScreen("Gameplay");
-        EnsureAds();
         // The deal slides in and the HUD's start step runs.
         host.Advance(0.6);
         return host;
-    }
-
-    /// <summary>The ad controller the first screen would have made, when this run has none yet.</summary>
-    public static void EnsureAds()
-    {
-        var ads = AdsController.ins;
-        if (ads != null && ads.Node != null && !ads.Node.IsDestroyed && ads.Node.World == Runtime.World) return;
-        var node = Runtime.World.Root.AddChild(new Node("AdsController") { KeepAcrossScreens = true });
-        AdsController.ins = null;
-        var made = node.AddComponent(new AdsController());
-        AdsController.ins ??= made;
     }
 
     public static MngUI Ui => Mng.ins.ui;

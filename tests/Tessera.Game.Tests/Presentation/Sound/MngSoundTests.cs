@@ -156,4 +156,20 @@ public sealed class MngSoundTests
 
         Assert.Empty(host.Audio.OneShots);
     }
+
+    [Fact]
+    public void The_player_made_by_the_first_screen_carries_the_synthesised_table_and_starts_the_music()
+    {
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
+
+        var player = MngSound.Ensure();
+
+        Assert.Same(player, MngSound.Ensure());
+        Assert.Equal(28, player.clip.Length);
+        Assert.All(player.clip, c => Assert.NotNull(c));
+        player.PlaySound(3, 1f);
+        Assert.Equal(player.clip[3].Name, host.Audio.OneShots.Single());
+        Assert.Equal("bgm", host.Audio.PlayingOn(player.music.Channel));
+        Assert.True(player.music.Loop);
+    }
 }
