@@ -63,6 +63,7 @@ public sealed class DesktopSession : IDisposable
         try
         {
             _audio.Open();
+            _pointer.Open();
             _textures = new TextureCache();
             var fontPath = FontFile.Locate() ?? throw new FileNotFoundException($"The font {FontFile.RelativePath} is missing beside the program");
             _atlas = new FontAtlas(FontFile.Load(fontPath));
@@ -157,6 +158,7 @@ public sealed class DesktopSession : IDisposable
             _atlas?.Dispose();
             _textures?.Dispose();
             _audio.Dispose();
+            _pointer.Dispose();
             Raylib.CloseWindow();
         }
     }

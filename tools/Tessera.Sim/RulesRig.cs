@@ -332,7 +332,8 @@ public sealed class RulesRig
         ui.textGood = ui.animGood.AddChild(new LabelNode("textGood"));
         ui.scoreGood = ui.animGood.AddChild(new LabelNode("scoreGood"));
         ui.parGood = Hidden(n.AddChild(new ParticleEmitterNode("parGood")));
-        ui.popupMission = Hidden(n.AddChild(new Node("popupMission")));
+        // The popup sits in an overlay of its own, as on the game screen: the classic start hides that overlay.
+        ui.popupMission = Hidden(n.AddChild(new Node("popupMissionOverlay")).AddChild(new Node("popupMission")));
         ui.hand = Hidden(n.AddChild(new SpriteNode("hand")));
         ui.bg = n.AddChild(new SpriteNode("bg"));
         ui.parEndGame = Hidden(n.AddChild(new ParticleEmitterNode("parEndGame")));

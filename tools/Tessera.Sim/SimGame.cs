@@ -12,6 +12,9 @@ public sealed class GameResult
     public bool Classic;
     public int Level;
     public int Mode;
+    public int StartScore;
+
+    /// <summary>Final score, the start score included.</summary>
     public int Score;
     public int Deals;
     public int Placements;
@@ -24,7 +27,20 @@ public sealed class GameResult
 
     /// <summary>"gameover", "won", "lost", "jammed" (only a turned piece or a revive would go on) or "capped".</summary>
     public string Outcome = "";
+
+    /// <summary>Whether <see cref="DealLog"/> is kept (it costs a record per deal).</summary>
+    public bool LogDeals;
+
+    /// <summary>Every deal in order, when <see cref="LogDeals"/> is set.</summary>
+    public readonly List<DealRecord> DealLog = new();
 }
+
+/// <summary>
+/// One deal as the board stood when it was made: the score then, whether every shape from 0 to 34 had
+/// room somewhere (so no shape could have been turned down for lack of room), the shapes of slots 0 to 2
+/// and whether each had room.
+/// </summary>
+public readonly record struct DealRecord(int Score, bool Open, int Shape0, int Shape1, int Shape2, bool Fits0, bool Fits1, bool Fits2);
 
 /// <summary>
 /// Plays one game on a rules rig with a simple bot: every turn it drops a uniformly chosen fitting
@@ -166,7 +182,18 @@ public sealed class SimGame
             _dealsSeen++;
             // Deals happen one at a time between two drops, so the tray shows the latest one.
             foreach (var piece in logic.blockBig) _result.ShapesDealt[piece.index]++;
+            if (_result.LogDeals) _result.DealLog.Add(DescribeDeal(logic));
         }
+    }
+
+    // Read straight after the deal: nothing changes the board between a deal and the next drop.
+    private DealRecord DescribeDeal(MngLogic logic)
+    {
+        bool open = true;
+        for (int shape = 0; shape <= 34 && open; shape++) open = logic.CheckBlock(shape);
+        var tray = logic.blockBig;
+        return new DealRecord((int)_rig.Ui.scoreValue, open, tray[0].index, tray[1].index, tray[2].index,
+            logic.CheckBlock(tray[0].index), logic.CheckBlock(tray[1].index), logic.CheckBlock(tray[2].index));
     }
 
     private void Settle(float seconds)

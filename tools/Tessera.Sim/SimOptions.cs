@@ -15,8 +15,14 @@ public sealed class SimOptions
     public bool CheckLevels;
     public bool Help;
 
+    /// <summary>Classic games start with this score (to play the harder deals of a high score).</summary>
+    public int StartScore;
+
+    /// <summary>Adds each game's deals, one by one, to its JSON line.</summary>
+    public bool DealLog;
+
     public const string Usage =
-        "Usage: Tessera.Sim [--games N] [--seed S] [--level L [--mode M]]\n" +
+        "Usage: Tessera.Sim [--games N] [--seed S] [--level L [--mode M] | --start-score P] [--deal-log]\n" +
         "       Tessera.Sim --check-levels\n" +
         "\n" +
         "Plays N games (default 1) with a bot that drops a random fitting piece each turn, through the\n" +
@@ -24,6 +30,9 @@ public sealed class SimOptions
         "seed S + g, so the same seed prints the same output. Without --level the games are classic play;\n" +
         "with it, level L in mode M (0 no limit, 1 time, 2 moves; default 2).\n" +
         "\n" +
+        "--start-score P classic games start with P points, so deals follow the score's table from the start.\n" +
+        "--deal-log      adds \"dealLog\" to each game: per deal, the score when it was dealt, whether every\n" +
+        "                shape from 0 to 34 had room (\"open\"), the three shapes and whether each had room.\n" +
         "--check-levels  checks every level file and exits 1 naming each bad one.\n" +
         "--help          shows this text.";
 
@@ -41,10 +50,13 @@ public sealed class SimOptions
                 case "--level": o.Level = Int(a, Next(args, ref i), 1, 100_000); break;
                 case "--mode": o.Mode = Int(a, Next(args, ref i), 0, 2); break;
                 case "--check-levels": o.CheckLevels = true; break;
+                case "--deal-log": o.DealLog = true; break;
+                case "--start-score": o.StartScore = Int(a, Next(args, ref i), 0, 100_000_000); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}'");
             }
         }
+        if (o.StartScore != 0 && o.Level != null) throw new ArgumentException("--start-score is for classic play, not with --level");
         return o;
     }
 

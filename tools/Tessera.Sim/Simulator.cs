@@ -8,10 +8,13 @@ namespace Tessera.Sim;
 public static class Simulator
 {
     /// <summary>Plays game <paramref name="game"/> of a run with base seed <paramref name="seed"/>.</summary>
-    public static GameResult PlayGame(ulong seed, int game, int? level, int mode)
+    public static GameResult PlayGame(ulong seed, int game, int? level, int mode, bool logDeals = false, int startScore = 0)
     {
         ulong gameSeed = seed + (ulong)game;
-        var rig = RulesRig.Create(gameSeed, classic: level == null, level: level ?? 1, mode: mode);
+        var rig = RulesRig.Create(gameSeed, classic: level == null, level: level ?? 1, mode: mode, start: false);
+        // The first deal already reads the score, so it is in place before the game starts.
+        rig.Ui.scoreValue = rig.Ui.scoreTmp = startScore;
+        rig.Start();
         var result = new GameResult
         {
             Game = game,
@@ -19,6 +22,8 @@ public static class Simulator
             Classic = level == null,
             Level = level ?? 0,
             Mode = mode,
+            LogDeals = logDeals,
+            StartScore = startScore,
         };
         // The bot draws from its own stream so its choices never shift the game's deals.
         return new SimGame(rig, result, gameSeed * 0x9E3779B97F4A7C15UL + 1).Play();
@@ -33,7 +38,7 @@ public static class Simulator
         var lines = new int[17];
         for (int g = 0; g < o.Games; g++)
         {
-            var r = PlayGame(o.Seed, g, o.Level, o.Mode);
+            var r = PlayGame(o.Seed, g, o.Level, o.Mode, o.DealLog, o.StartScore);
             output.WriteLine(ToJson(r));
             placements += r.Placements;
             score += r.Score;
@@ -58,15 +63,40 @@ public static class Simulator
                 w.WriteNumber("level", r.Level);
                 w.WriteNumber("mode", r.Mode);
             }
+            if (r.StartScore != 0) w.WriteNumber("startScore", r.StartScore);
             w.WriteNumber("score", r.Score);
             w.WriteNumber("deals", r.Deals);
             w.WriteNumber("placements", r.Placements);
             WriteCounts(w, "linesCleared", r.LinesByCount, 1);
             WriteCounts(w, "shapesDealt", r.ShapesDealt, 0);
             w.WriteString("outcome", r.Outcome);
+            if (r.LogDeals) WriteDealLog(w, r.DealLog);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteDealLog(Utf8JsonWriter w, List<DealRecord> deals)
+    {
+        w.WriteStartArray("dealLog");
+        foreach (var d in deals)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("score", d.Score);
+            w.WriteBoolean("open", d.Open);
+            w.WriteStartArray("shapes");
+            w.WriteNumberValue(d.Shape0);
+            w.WriteNumberValue(d.Shape1);
+            w.WriteNumberValue(d.Shape2);
+            w.WriteEndArray();
+            w.WriteStartArray("fits");
+            w.WriteBooleanValue(d.Fits0);
+            w.WriteBooleanValue(d.Fits1);
+            w.WriteBooleanValue(d.Fits2);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     // Only the entries that happened, keyed by their number in decimal.

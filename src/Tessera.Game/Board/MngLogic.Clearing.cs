@@ -106,7 +106,7 @@ public sealed partial class MngLogic
         Runtime.Clock.TimeScale = 0f;
         ui.reward.LocalScale = Vector3.Zero;
         ui.reward.SetActive(true);
-        ui.reward.TweenScale(Vector3.One, 2f).SetEase(Ease.EaseOutElastic).SetUnscaled();
+        ui.reward.TweenScale(ui.RewardOpenScale, 2f).SetEase(Ease.EaseOutElastic).SetUnscaled();
         int item = Runtime.Random.Range(0, 3);
         if (ui.iconReward != null)
         {

@@ -109,7 +109,13 @@ public sealed partial class MngLogic
         }
 
         if (ui.isNewBest) SavedKeys.BestScore.Set((int)ui.scoreValue);
-        ui.lose.Node.SetActive(true);
+        var lose = ui.lose.Node;
+        lose.StopTweens();
+        lose.LocalScale = System.Numerics.Vector3.Zero;
+        lose.SetActive(true);
+        // Showing it runs its own opening grow; it must wait at scale 0 for the grow below or behind the new best.
+        lose.StopTweens();
+        lose.LocalScale = System.Numerics.Vector3.Zero;
         Node.TweenScale(0f, 0.5f).SetEase(Ease.EaseInQuint);
 
         var popup = ui.isNewBest ? ui.newBest.Node : ui.lose.Node;

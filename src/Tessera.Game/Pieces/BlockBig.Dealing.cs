@@ -48,6 +48,8 @@ public sealed partial class BlockBig
             this.indexColor = indexColor;
         }
 
+        // A bomb piece lasts until the tray is dealt again.
+        isBoom = false;
         LayOutCells();
         startPoint = begin;
         var scale = Node.LocalScale;

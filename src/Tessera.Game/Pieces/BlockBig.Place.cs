@@ -103,6 +103,8 @@ public sealed partial class BlockBig
         }
 
         logic.countBlockBig -= 1;
+        // With only bomb pieces left the bomb item would spend a charge on nothing.
+        logic.UpdateBombButton();
         if (!MngLogic.isClassic) logic.CheckGameover();
     }
 
@@ -120,13 +122,15 @@ public sealed partial class BlockBig
         listBlock.Clear();
         listBlockOld.Clear();
 
-        if (ui.isRotateBlock)
+        // Rotate mode bought with a video has no charge to spend: the count never goes below zero.
+        if (ui.isRotateBlock && ui.countRotationValue > 0)
         {
             if (MngLogic.mode != 1) ui.ChangeCountRotate(-1);
-            if (MngLogic.mode == 0) SavedKeys.CountRotate.Set(SavedKeys.CountRotate.Get() - 1);
+            if (MngLogic.mode == 0) SavedKeys.CountRotate.Set(Math.Max(0, SavedKeys.CountRotate.Get() - 1));
         }
 
         logic.countBlockBig -= 1;
+        logic.UpdateBombButton();
         var hand = ui.hand;
         if (hand != null && hand.ActiveSelf) hand.SetActive(false);
     }

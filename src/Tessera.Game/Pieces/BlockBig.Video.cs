@@ -35,6 +35,7 @@ public sealed partial class BlockBig
         var bomb = Mng.ins.data.colorBoom;
         foreach (var cell in listBlockUI) cell.SetSprite(bomb);
         Freeze(false);
+        Mng.ins.logic.UpdateBombButton();
         var line = Mng.ins.ui.lineTutorial;
         if (line != null) line.Position = MngLogic.BombTutorialLine;
     }

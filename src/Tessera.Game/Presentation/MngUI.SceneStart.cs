@@ -46,10 +46,14 @@ public sealed partial class MngUI
         FitRewardPanel();
     }
 
+    /// <summary>The scale the reward panel grows to when it opens: its fitted scale, so opening keeps the fit.</summary>
+    public Vector3 RewardOpenScale { get; private set; } = Vector3.One;
+
     /// <summary>On a wide screen (camera half-height 5) the reward panel is narrowed to the 9:16 design.</summary>
     private void FitRewardPanel()
     {
         if (reward == null) return;
+        RewardOpenScale = reward.LocalScale;
         var world = Runtime.World;
         if (world.Camera.OrthographicSize != 5f) return;
         var size = world.ScreenSize;
@@ -57,6 +61,7 @@ public sealed partial class MngUI
         float k = 0.5625f / (size.X / size.Y);
         var s = reward.LocalScale;
         reward.LocalScale = new Vector3(s.X * k, s.Y * k, s.Z);
+        RewardOpenScale = reward.LocalScale;
     }
 
     /// <summary>A whole number as label text.</summary>

@@ -43,8 +43,9 @@ public sealed partial class AdsController
     public void RequestBannerAd()
     {
         bannerView?.Destroy();
+        // The ad service reports from its own thread; the event logger belongs to the game loop.
         bannerView = Runtime.Ads.CreateBanner(BannerUnitId, static loaded =>
-            AnalyticsController.LogEvent(loaded ? "Banner loaded" : "Banner load fail"));
+            Runtime.MainThread.Post(loaded ? LogBannerLoaded : LogBannerFailed));
         bannerView.Load(CreateAdRequest());
     }
 
@@ -63,4 +64,7 @@ public sealed partial class AdsController
 
     // Runs on whatever thread the service reports on: it only sets the flag.
     private void OnEarned() => isRewarded = true;
+
+    private static readonly Action LogBannerLoaded = static () => AnalyticsController.LogEvent("Banner loaded");
+    private static readonly Action LogBannerFailed = static () => AnalyticsController.LogEvent("Banner load fail");
 }

@@ -84,4 +84,19 @@ public sealed class BlockBigFreezeTests
         piece.Freeze(false);
         Assert.False(piece.videoReward.ActiveSelf);
     }
+
+    [Fact]
+    public void The_flame_of_the_video_badge_goes_with_the_badge()
+    {
+        var f = new PieceFixture();
+        var piece = f.Deal(0, 30);
+        piece.Freeze(true);
+        piece.videoReward.SetActive(true);
+        piece.fireSeconds.SetActive(true);
+        Assert.True(piece.fireSeconds.ActiveInHierarchy);
+
+        piece.Freeze(false);
+
+        Assert.False(piece.fireSeconds.ActiveInHierarchy);
+    }
 }

@@ -104,6 +104,42 @@ public sealed class BlockBigInputTests
     }
 
     [Fact]
+    public void Lifting_and_dropping_play_their_sounds()
+    {
+        var f = new PieceFixture();
+        var piece = f.Deal(0, LineH3);
+        var shots = f.Host.Audio.OneShots;
+
+        f.Lift(piece);
+        Assert.Equal("sfx_02", shots[^1]);
+        f.Host.MoveTo(f.PointerFor(piece, 4, 5));
+        f.Host.Release();
+
+        Assert.Equal("sfx_01", shots[^1]);
+    }
+
+    [Theory]
+    [InlineData(2, 7, true)]
+    [InlineData(2, 8, false)]
+    [InlineData(2, 6, false)]
+    [InlineData(0, 7, false)]
+    public void The_few_moves_left_warning_plays_when_the_moves_drop_to_6_in_mode_2(int mode, int moves, bool plays)
+    {
+        var f = new PieceFixture();
+        MngLogic.mode = mode;
+        var warning = f.Ui.animOutMove[0];
+        warning.SetActive(true);
+        f.Logic.moveCurrent = moves;
+        var piece = f.Deal(0, Single);
+
+        f.DragTo(piece, 3, 3);
+        MngLogic.mode = 2;
+
+        Assert.Equal(moves - 1, f.Logic.moveCurrent);
+        Assert.Equal(plays, warning.IsPlaying);
+    }
+
+    [Fact]
     public void Released_without_a_preview_the_piece_flies_home()
     {
         var f = new PieceFixture();

@@ -95,4 +95,20 @@ public sealed class BlockBigVideoTests
         Assert.False(piece.isBoom);
         Assert.DoesNotContain("rewarded:show", f.Host.Ads.Requests);
     }
+    [Fact]
+    public void A_video_bomb_made_of_the_last_ordinary_piece_dims_the_bomb_button()
+    {
+        var f = new PieceFixture();
+        f.StartAds();
+        MngUI.isTutorialMagic = true;
+        var piece = FrozenWithBadge(f);
+        f.OnlyInTray(piece);
+        Assert.Equal(1f, f.Ui.btnBoom.Color.A, 3);
+
+        f.Host.Tap(PieceFixture.World(piece.Node));
+        f.Host.Advance(0.2);
+
+        Assert.True(piece.isBoom);
+        Assert.Equal(Tessera.Game.Board.MngLogic.BombButtonDimmed, f.Ui.btnBoom.Color.A, 3);
+    }
 }

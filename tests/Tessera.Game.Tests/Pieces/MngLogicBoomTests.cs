@@ -27,9 +27,19 @@ public sealed class MngLogicBoomTests
         Assert.Equal(9, piece.listBlockUI.Count);
         Assert.Equal(own + added, piece.listBlockUI.Count);
         Assert.InRange(Mng.ins.pool.listBlockUI.Count, pooled, pooled + added);
-
-        f.Host.Advance(0.5);
         var target = f.Logic.pointBigBlock[MngLogic.BombShape].point;
+
+        // Bursting out: three times as far from the centre, still in the piece's colour.
+        f.Host.Advance(0.15);
+        for (int i = own; i < 9; i++)
+        {
+            var cell = piece.listBlockUI[i];
+            Assert.Same(Mng.ins.data.colorBlock[piece.indexColor], cell.spr.Sprite);
+            Assert.InRange(cell.Node.LocalPosition.X - 3f * target[i].X, -0.05f, 0.05f);
+            Assert.InRange(cell.Node.LocalPosition.Y - 3f * target[i].Y, -0.05f, 0.05f);
+        }
+
+        f.Host.Advance(0.35);
         for (int i = 0; i < 9; i++)
         {
             var cell = piece.listBlockUI[i];
@@ -119,6 +129,8 @@ public sealed class MngLogicBoomTests
         f.Host.Release();
 
         Assert.False(piece.isBoom);
+        Assert.Contains("sfx_07", f.Host.Audio.OneShots);
+        Assert.DoesNotContain("sfx_01", f.Host.Audio.OneShots);
         for (int x = 2; x <= 4; x++)
             for (int y = 2; y <= 4; y++)
             {
@@ -151,5 +163,73 @@ public sealed class MngLogicBoomTests
         Assert.Equal(4, f.Cell(3, 3).indexColorTmp);
         Assert.Equal(1f, f.Cell(3, 3).spr.Color.A, 3);
         f.Host.Release();
+    }
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(0, 0)]
+    public void A_bomb_dropped_in_rotate_mode_spends_a_charge_only_if_there_is_one(int charges, int left)
+    {
+        var f = new PieceFixture();
+        MngUI.isTutorialMagic = true;
+        var piece = f.Deal(0, 0);
+        var stays = f.Deal(1, 0);
+        f.Piece(2).Node.SetActive(false);
+        f.Logic.countBlockBig = 2;
+        stays.isBoom = true;
+        f.Logic.CreateBoom();
+        stays.isBoom = false;
+        f.Host.Advance(0.5);
+        f.Ui.countRotationValue = charges;
+        f.Ui.isRotateBlock = true;
+
+        f.DragTo(piece, 2, 2);
+
+        Assert.False(piece.Node.ActiveSelf);
+        Assert.True(stays.Node.ActiveSelf);
+        Assert.Equal(left, f.Ui.countRotationValue);
+        Assert.False(f.Ui.isRotateBlock);
+    }
+
+    [Fact]
+    public void Once_only_bomb_pieces_are_left_the_bomb_button_dims()
+    {
+        var f = new PieceFixture();
+        MngUI.isTutorialMagic = true;
+        var bomb = f.Deal(0, 0);
+        var ordinary = f.Deal(1, 0);
+        f.Piece(2).Node.SetActive(false);
+        f.Logic.countBlockBig = 2;
+        f.Logic.CreateBoom();
+        var made = bomb.isBoom ? bomb : ordinary;
+        var other = made == bomb ? ordinary : bomb;
+        f.Host.Advance(0.5);
+        Assert.Equal(1f, f.Ui.btnBoom.Color.A, 3);
+
+        f.DragTo(other, 6, 6);
+
+        Assert.False(other.Node.ActiveSelf);
+        Assert.True(made.Node.ActiveSelf);
+        Assert.Equal(MngLogic.BombButtonDimmed, f.Ui.btnBoom.Color.A, 3);
+        int charges = Tessera.Game.Screens.SavedKeys.CountBoom.Get();
+        f.Ui.Boom();
+        Assert.Equal(charges, Tessera.Game.Screens.SavedKeys.CountBoom.Get());
+    }
+    [Fact]
+    public void Dealing_the_tray_anew_leaves_no_bomb_behind()
+    {
+        var f = new PieceFixture();
+        MngUI.isTutorialMagic = true;
+        f.Logic.CreateBoom();
+        f.Host.Advance(0.5);
+
+        f.Logic.ChangeBlockBig();
+        f.Host.Advance(0.6);
+
+        foreach (var p in f.Logic.blockBig)
+        {
+            Assert.False(p.isBoom);
+            Assert.False(p.light.ActiveSelf);
+            foreach (var cell in p.listBlockUI) Assert.NotSame(Mng.ins.data.colorBoom, cell.spr.Sprite);
+        }
     }
 }

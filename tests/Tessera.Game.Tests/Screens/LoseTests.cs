@@ -134,4 +134,66 @@ public sealed class LoseTests
         host.Advance(0.2);
         Assert.True(nb.noThank.ActiveSelf);
     }
+    [Fact]
+    public void Opening_plays_the_lost_sound_and_stops_the_music()
+    {
+        var host = StartClassic();
+        Assert.True(MngSound.ins.music.IsPlaying);
+        host.Audio.ClearRecords();
+
+        Mng.ins.ui.lose.Node.SetActive(true);
+
+        Assert.Contains("sfx_06", host.Audio.OneShots);
+        Assert.False(MngSound.ins.music.IsPlaying);
+    }
+
+    [Fact]
+    public void Rate_opens_the_store_link_with_a_click()
+    {
+        var host = StartClassic();
+        host.Audio.ClearRecords();
+
+        Mng.ins.ui.lose.Rate();
+
+        Assert.Equal(new[] { StoreLinks.Share }, host.Urls.Opened);
+        Assert.Equal(new[] { "sfx_00" }, host.Audio.OneShots);
+    }
+
+    [Fact]
+    public void New_best_share_opens_the_sheet_with_the_store_link()
+    {
+        var host = StartClassic();
+        host.Audio.ClearRecords();
+
+        Mng.ins.ui.newBest.Share();
+        host.Step();
+
+        Assert.Contains(host.Share.Shared, r => r.Subject == "Subject goes here" && r.Text == StoreLinks.Share);
+        Assert.Equal(new[] { "sfx_00" }, host.Audio.OneShots);
+    }
+
+    [Fact]
+    public void Closing_the_new_best_popup_opens_a_lost_popup_that_had_not_opened_yet()
+    {
+        var host = StartClassic();
+        var ui = Mng.ins.ui;
+        ui.scoreValue = 64;
+        var nb = ui.newBest.Node;
+        nb.SetActive(true);
+        host.Advance(2.2);
+        Assert.False(ui.lose.Node.ActiveSelf);
+
+        ui.newBest.NoThank();
+
+        Assert.True(ui.lose.Node.ActiveSelf);
+        Assert.True(ui.lose.IsOpened);
+        Assert.Equal(1, host.Store.GetInt("CountClassic", 0));
+        Assert.Equal("64", ui.lose.score.Text);
+        host.Advance(0.45);
+        Assert.True(nb.ActiveSelf, "the new-best popup shrinks for half a second");
+        host.Advance(0.1);
+        Assert.False(nb.ActiveSelf);
+        host.Advance(2.0);
+        Assert.Equal(1f, ui.lose.Node.LocalScale.X, 2);
+    }
 }

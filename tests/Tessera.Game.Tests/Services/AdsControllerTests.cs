@@ -119,4 +119,26 @@ public sealed class AdsControllerTests
         Assert.Same(ads, AdsController.ins);
         Assert.False(ads.Node.IsDestroyed);
     }
+    [Fact]
+    public void Before_the_service_is_ready_a_video_grants_nothing_and_an_interstitial_shows_nothing()
+    {
+        var (host, ads) = Ready();
+        // The state before initialisation completes: no handle of either kind yet.
+        ads.rewardedAd = null;
+        ads.interstitialAd = null;
+        host.Ads.Requests.Clear();
+        int granted = 0;
+
+        AdsController.Rewarded(() => granted++);
+        AdsController.Interstitial();
+        host.Advance(0.5);
+
+        Assert.Equal(0, granted);
+        Assert.False(ads.IsWaitingForReward);
+        Assert.DoesNotContain("rewarded:show", host.Ads.Requests);
+        Assert.DoesNotContain("interstitial:show", host.Ads.Requests);
+        // Each request still asks for a fresh ad, so the next one can succeed.
+        Assert.Equal(1, host.Ads.Requests.Count(r => r == "rewarded:load"));
+        Assert.Equal(1, host.Ads.Requests.Count(r => r == "interstitial:load"));
+    }
 }

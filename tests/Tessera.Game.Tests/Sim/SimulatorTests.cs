@@ -61,6 +61,15 @@ public sealed class SimulatorTests
         Assert.Equal(result.Outcome == "gameover", rig.Logic.isEndGame && rig.Logic.isRevive);
     }
 
+    [Fact]
+    public void A_classic_start_hides_the_missions_popup_and_nothing_else_of_the_hud()
+    {
+        var rig = RulesRig.Create(4);
+        Assert.False(rig.Ui.popupMission.ActiveInHierarchy);
+        Assert.True(rig.Ui.Node.ActiveInHierarchy);
+        Assert.True(rig.Ui.countRotation.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(1, 2)]
     [InlineData(2, 2)]

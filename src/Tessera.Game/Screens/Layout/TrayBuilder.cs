@@ -40,7 +40,8 @@ internal static class TrayBuilder
         piece.videoReward = Templates.Hidden(node.AddChild(new SpriteNode("videoReward", art.VideoIcon) { Size = new Vector2(1.3f, 0.9f), SortingOrder = 71 }));
         piece.videoReward.LocalPosition = new Vector3(1.1f, 1.1f, 0f);
 
-        piece.fireSeconds = Templates.Hidden(node.AddChild(new ParticleEmitterNode("fireSeconds", 32)
+        // The flame belongs to the badge: it goes wherever the badge goes.
+        piece.fireSeconds = Templates.Hidden(piece.videoReward.AddChild(new ParticleEmitterNode("fireSeconds", 32)
         {
             Sprite = art.ParticleDot,
             SortingOrder = 72,

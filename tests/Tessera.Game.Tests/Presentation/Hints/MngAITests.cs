@@ -94,6 +94,11 @@ public sealed class MngAITests
         { "ice", 0, 4, 7 },
         { "ice outside the lines", 1, 2, 3 },
         { "jewel in a non-jewel level", 1, 2, 3 },
+        // Jewels (or ice) in rows 3 and 7: slot 0's cell at (2, 3) comes first in search order, ahead of
+        // its cell at (4, 7) and of slot 1's three-line placement.
+        { "jewels in both", 0, 2, 3 },
+        { "ice in both", 0, 2, 3 },
+        { "jewel level with ice only", 1, 2, 3 },
     };
 
     [Theory]
@@ -135,6 +140,24 @@ public sealed class MngAITests
                 logic.blockValue[0, 7].indexColor = -1;
                 logic.blockValue[0, 7].jewelry = 1;
                 break;
+            case "jewels in both":
+                logic.isJewelry = true;
+                logic.blockValue[0, 7].indexColor = -1;
+                logic.blockValue[0, 7].jewelry = 1;
+                logic.blockValue[5, 3].indexColor = -1;
+                logic.blockValue[5, 3].jewelry = 2;
+                break;
+            case "ice in both":
+                logic.isIce = true;
+                logic.blockValue[6, 7].ice = 1;
+                logic.blockValue[6, 3].ice = 2;
+                break;
+            case "jewel level with ice only":
+                // A jewel level looks for jewels alone; ice in its lines does not count there.
+                logic.isJewelry = true;
+                logic.isIce = true;
+                logic.blockValue[6, 7].ice = 2;
+                break;
         }
 
         Assert.Equal((slot, new Vector2Int(ax, ay)), Choose(b));
@@ -166,6 +189,42 @@ public sealed class MngAITests
         Assert.Equal((0, new Vector2Int(1, 1)), Choose(b));
         Assert.Null(Mng.ins.ai.listAdd[1]);
         Assert.Null(Mng.ins.ai.listAdd[2]);
+    }
+
+    [Fact]
+    public void A_board_cell_next_to_two_piece_cells_counts_twice_in_the_contact_pass()
+    {
+        var b = HintBoard.Start();
+        // One filled cell: a lying domino with both cells beside it scores 2; a counter of distinct
+        // neighbours would score every touching placement 1 and pick among many more.
+        b.Fill(3, 3);
+        b.Tray(DominoH, -1, -1);
+        var best = new HashSet<Vector2Int>();
+        var offsets = b.Logic.pointB[DominoH].point;
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+            {
+                int count = 0;
+                bool fits = true;
+                foreach (var d in offsets)
+                {
+                    int cx = x + d.x, cy = y + d.y;
+                    if (!MngLogic.InBoard(cx, cy) || (cx == 3 && cy == 3)) { fits = false; break; }
+                    if (Math.Abs(cx - 3) <= 1 && Math.Abs(cy - 3) <= 1) count++;
+                }
+                if (fits && count == 2) best.Add(new Vector2Int(x, y));
+            }
+        Assert.Equal(4, best.Count);
+
+        var seen = new HashSet<Vector2Int>();
+        for (int i = 0; i < 40; i++)
+        {
+            var (slot, anchor) = Choose(b);
+            Assert.Equal(0, slot);
+            Assert.Contains(anchor, best);
+            seen.Add(anchor);
+        }
+        Assert.True(seen.Count > 1, "ties at the top are broken at random");
     }
 
     [Fact]

@@ -37,4 +37,30 @@ public sealed class MngUILayoutTests
         Assert.Equal(scale, HudGame.Ui.reward.LocalScale.X, 4);
         Assert.Equal(scale, HudGame.Ui.reward.LocalScale.Y, 4);
     }
+
+    [Theory]
+    [InlineData(540f, 960f, 1f)]
+    [InlineData(720f, 960f, 0.75f)]
+    public void A_clear_opens_the_reward_panel_to_its_fitted_scale(float w, float h, float scale)
+    {
+        var host = HudGame.StartClassic(screenSize: new Vector2(w, h));
+        var ui = HudGame.Ui;
+        var logic = HudGame.Logic;
+        logic.CancelInvoke(nameof(logic.Reward));
+        var colours = Mng.ins.data.colorBlock;
+        for (int x = 0; x < 8; x++)
+        {
+            var cell = logic.blockValue[x, 0];
+            cell.indexColor = cell.indexColorTmp = cell.indexColorCurrent = 0;
+            cell.spr.Sprite = colours[0];
+        }
+
+        logic.Check(true);
+        logic.Eat();
+        Assert.True(ui.reward.ActiveSelf);
+        Assert.Equal(0f, Runtime.Clock.TimeScale);
+        host.Advance(2.1);
+        Assert.Equal(scale, ui.reward.LocalScale.X, 4);
+        Assert.Equal(scale, ui.reward.LocalScale.Y, 4);
+    }
 }

@@ -230,6 +230,44 @@ public sealed class ReviveTests
         Assert.True(HudGame.Ui.lose.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_game_over_grows_the_result_after_half_a_second_with_the_lost_popup_waiting_behind_a_new_best(bool newBest)
+    {
+        var host = Start(coins: Price, saved: s => s.SetInt("best_score", 5));
+        var ui = HudGame.Ui;
+        if (newBest)
+        {
+            ui.SetScore(12.5f, true);
+            host.Advance(0.6);
+        }
+        var revive = JamAndGameOver(host);
+        revive.PlayOn();
+        host.Advance(3.2 + 0.6);
+
+        var logic = HudGame.Logic;
+        logic.isEndGame = false;
+        logic.Gameover();
+        Assert.True(host.AdvanceUntil(() => ui.lose.Node.ActiveSelf, 5));
+        var lose = ui.lose.Node;
+        Assert.Equal(Vector3.Zero, lose.LocalScale);
+        host.Advance(0.4);
+        Assert.Equal(Vector3.Zero, lose.LocalScale);
+        host.Advance(2.2);
+        Assert.Equal(newBest, ui.newBest.Node.ActiveSelf);
+        if (newBest)
+        {
+            Assert.Equal(12, SavedKeys.BestScore.Get());
+            Assert.Equal(Vector3.One, ui.newBest.Node.LocalScale);
+            Assert.Equal(Vector3.Zero, lose.LocalScale);
+        }
+        else
+        {
+            Assert.Equal(Vector3.One, lose.LocalScale);
+        }
+    }
+
     [Fact]
     public void Free_coins_for_a_video_are_added_and_shown()
     {

@@ -1,0 +1,186 @@
+using System.Runtime.InteropServices;
+using Tessera.Platform.Logging;
+
+namespace Tessera.Desktop.Input;
+
+/// <summary>
+/// Counts left-button presses and releases straight from the X server (XInput2 raw events on its
+/// own connection and thread), so a click too quick for the once-per-frame button state is still
+/// known. Only presses with the pointer inside the game window count.
+/// </summary>
+internal sealed unsafe class RawButtonWatch : IDisposable
+{
+    // How long the reader waits for the server before looking at the stop flag again.
+    private const int PollMilliseconds = 100;
+    private const short PollIn = 1;
+
+    private readonly XInputLibrary _x;
+    private readonly nint _display;
+    private readonly nuint _root;
+    private readonly int _xiOpcode;
+    private readonly Thread _thread;
+    private volatile bool _stop;
+    private bool _disposed;
+    private long _presses;
+    private long _releases;
+
+    // The window's client area on the root window; written by the frame, read by the reader.
+    private int _left;
+    private int _top;
+    private int _width;
+    private int _height;
+
+    // Reader thread only: a counted press waits for its release.
+    private bool _held;
+
+    private RawButtonWatch(XInputLibrary x, nint display, int xiOpcode)
+    {
+        _x = x;
+        _display = display;
+        _xiOpcode = xiOpcode;
+        _root = x.XDefaultRootWindow(display);
+        _thread = new Thread(Run) { IsBackground = true, Name = "X raw buttons" };
+    }
+
+    /// <summary>Left presses counted so far.</summary>
+    public long Presses => Volatile.Read(ref _presses);
+
+    /// <summary>Releases of counted presses so far.</summary>
+    public long Releases => Volatile.Read(ref _releases);
+
+    /// <summary>A running watch, or null (logged once) where there is no X server or no XInput2.</summary>
+    public static RawButtonWatch? TryStart()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        var x = XInputLibrary.TryLoad(out var reason);
+        if (x == null)
+        {
+            Log.Info($"Quick clicks between frames are not watched: {reason}");
+            return null;
+        }
+
+        nint display = x.XOpenDisplay(0);
+        if (display == 0)
+        {
+            Log.Info("Quick clicks between frames are not watched: cannot open the X display");
+            return null;
+        }
+
+        int opcode, firstEvent, firstError;
+        int major = 2, minor = 2;
+        bool ok;
+        fixed (byte* name = "XInputExtension\0"u8)
+            ok = x.XQueryExtension(display, name, &opcode, &firstEvent, &firstError) != 0;
+        // 2.1 and later deliver raw events even while another client grabs the pointer.
+        ok = ok && x.XIQueryVersion(display, &major, &minor) == 0 && (major > 2 || (major == 2 && minor >= 1));
+        if (!ok)
+        {
+            x.XCloseDisplay(display);
+            Log.Info("Quick clicks between frames are not watched: the X server has no XInput 2.1");
+            return null;
+        }
+
+        var watch = new RawButtonWatch(x, display, opcode);
+        byte* bits = stackalloc byte[4];
+        bits[0] = bits[1] = bits[2] = bits[3] = 0;
+        SetBit(bits, XInputLibrary.XIRawButtonPress);
+        SetBit(bits, XInputLibrary.XIRawButtonRelease);
+        var mask = new XInputLibrary.XIEventMask { DeviceId = XInputLibrary.XIAllMasterDevices, MaskLength = 4, Mask = bits };
+        x.XISelectEvents(display, watch._root, &mask, 1);
+        x.XFlush(display);
+        watch._thread.Start();
+        Log.Info($"Quick clicks between frames watched through XInput {major}.{minor}");
+        return watch;
+    }
+
+    /// <summary>Where the window's client area is on the screen, so presses elsewhere are ignored.</summary>
+    public void SetWindow(int left, int top, int width, int height)
+    {
+        if (left == _left && top == _top && width == _width && height == _height) return;
+        Volatile.Write(ref _left, left);
+        Volatile.Write(ref _top, top);
+        Volatile.Write(ref _width, width);
+        Volatile.Write(ref _height, height);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _stop = true;
+        // The reader looks at the flag at least every poll interval.
+        if (_thread.IsAlive && !_thread.Join(TimeSpan.FromSeconds(2)))
+        {
+            Log.Warn("The X raw button reader did not stop; its connection is left open");
+            return;
+        }
+        _x.XCloseDisplay(_display);
+    }
+
+    private static void SetBit(byte* bits, int eventType) => bits[eventType >> 3] |= (byte)(1 << (eventType & 7));
+
+    private void Run()
+    {
+        byte* ev = stackalloc byte[XInputLibrary.XEventSize];
+        var fd = new PollFd { Fd = _x.XConnectionNumber(_display), Events = PollIn };
+        while (!_stop)
+        {
+            if (_x.XPending(_display) == 0)
+            {
+                fd.Revents = 0;
+                _ = poll(&fd, 1, PollMilliseconds);
+                continue;
+            }
+            _x.XNextEvent(_display, ev);
+            if (*(int*)ev != XInputLibrary.GenericEvent || *(int*)(ev + XInputLibrary.CookieExtensionOffset) != _xiOpcode) continue;
+            if (_x.XGetEventData(_display, ev) == 0) continue;
+            try
+            {
+                int type = *(int*)(ev + XInputLibrary.CookieEvtypeOffset);
+                byte* raw = *(byte**)(ev + XInputLibrary.CookieDataOffset);
+                if (raw != null && *(int*)(raw + XInputLibrary.RawEventDetailOffset) == 1) Count(type);
+            }
+            finally
+            {
+                _x.XFreeEventData(_display, ev);
+            }
+        }
+    }
+
+    private void Count(int type)
+    {
+        if (type == XInputLibrary.XIRawButtonPress)
+        {
+            if (_held || !PointerInWindow()) return;
+            _held = true;
+            Interlocked.Increment(ref _presses);
+        }
+        else if (type == XInputLibrary.XIRawButtonRelease && _held)
+        {
+            _held = false;
+            Interlocked.Increment(ref _releases);
+        }
+    }
+
+    private bool PointerInWindow()
+    {
+        nuint root, child;
+        int rootX, rootY, winX, winY;
+        uint buttons;
+        if (_x.XQueryPointer(_display, _root, &root, &child, &rootX, &rootY, &winX, &winY, &buttons) == 0) return false;
+        int left = Volatile.Read(ref _left), top = Volatile.Read(ref _top);
+        int width = Volatile.Read(ref _width), height = Volatile.Read(ref _height);
+        return rootX >= left && rootX < left + width && rootY >= top && rootY < top + height;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd
+    {
+        public int Fd;
+        public short Events;
+        public short Revents;
+    }
+
+    [DllImport("libc", EntryPoint = "poll")]
+    private static extern int poll(PollFd* fds, nuint count, int timeout);
+}
