@@ -14,9 +14,13 @@ public static partial class LevelCheck
     private static partial Regex LevelName();
 
     /// <summary>Loads each level file as the game would; returns the problems found, one line each.</summary>
-    public static List<string> Run(out int checkedCount)
+    public static List<string> Run(out int checkedCount) => Run(null, out checkedCount);
+
+    /// <summary>As <see cref="Run(out int)"/>, reading the level files of <paramref name="dataFolder"/> when given.</summary>
+    public static List<string> Run(string? dataFolder, out int checkedCount)
     {
-        HeadlessHost.Create(1);
+        var host = HeadlessHost.Create(1);
+        if (dataFolder != null) Runtime.Install(RulesRig.WithResources(host.Services, new FolderResources(dataFolder)));
         var problems = new List<string>();
         checkedCount = 0;
         string root = Runtime.Resources is FolderResources folder ? folder.Root : "data";

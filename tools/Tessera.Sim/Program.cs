@@ -24,7 +24,7 @@ public static class Program
 
         if (o.CheckLevels)
         {
-            var problems = LevelCheck.Run(out int count);
+            var problems = LevelCheck.Run(o.DataFolder, out int count);
             foreach (var p in problems) Console.Error.WriteLine("bad level file: " + p);
             Console.WriteLine(problems.Count == 0 ? $"{count} level files are fine." : $"{problems.Count} of the level files are bad.");
             return problems.Count == 0 ? 0 : 1;

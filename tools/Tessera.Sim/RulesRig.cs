@@ -59,7 +59,8 @@ public sealed class RulesRig
         return rig;
     }
 
-    private static HostServices WithResources(HostServices s, IResources levels) => new()
+    /// <summary>The host's services with other resources (level files) in place of its own.</summary>
+    internal static HostServices WithResources(HostServices s, IResources levels) => new()
     {
         Random = s.Random,
         Audio = s.Audio,

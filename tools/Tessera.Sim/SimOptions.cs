@@ -18,12 +18,15 @@ public sealed class SimOptions
     /// <summary>Classic games start with this score (to play the harder deals of a high score).</summary>
     public int StartScore;
 
+    /// <summary>Data folder (holding Map/) whose level files --check-levels checks; none means the shipped one.</summary>
+    public string? DataFolder;
+
     /// <summary>Adds each game's deals, one by one, to its JSON line.</summary>
     public bool DealLog;
 
     public const string Usage =
         "Usage: Tessera.Sim [--games N] [--seed S] [--level L [--mode M] | --start-score P] [--deal-log]\n" +
-        "       Tessera.Sim --check-levels\n" +
+        "       Tessera.Sim --check-levels [--data DIR]\n" +
         "\n" +
         "Plays N games (default 1) with a bot that drops a random fitting piece each turn, through the\n" +
         "game's own rules, and prints one JSON object per game and a summary line. Game g (from 0) uses\n" +
@@ -34,6 +37,7 @@ public sealed class SimOptions
         "--deal-log      adds \"dealLog\" to each game: per deal, the score when it was dealt, whether every\n" +
         "                shape from 0 to 34 had room (\"open\"), the three shapes and whether each had room.\n" +
         "--check-levels  checks every level file and exits 1 naming each bad one.\n" +
+        "--data DIR      the data folder (holding Map/) that --check-levels reads; default the shipped one.\n" +
         "--help          shows this text.";
 
     /// <summary>Parses <paramref name="args"/>; a bad command line throws <see cref="ArgumentException"/> with the reason.</summary>
@@ -50,6 +54,7 @@ public sealed class SimOptions
                 case "--level": o.Level = Int(a, Next(args, ref i), 1, 100_000); break;
                 case "--mode": o.Mode = Int(a, Next(args, ref i), 0, 2); break;
                 case "--check-levels": o.CheckLevels = true; break;
+                case "--data": o.DataFolder = Next(args, ref i); break;
                 case "--deal-log": o.DealLog = true; break;
                 case "--start-score": o.StartScore = Int(a, Next(args, ref i), 0, 100_000_000); break;
                 case "--help" or "-h": o.Help = true; break;

@@ -13,6 +13,7 @@ internal sealed unsafe class RawButtonWatch : IDisposable
     // How long the reader waits for the server before looking at the stop flag again.
     private const int PollMilliseconds = 100;
     private const short PollIn = 1;
+    private const int MaxButtons = 32;
 
     private readonly XInputLibrary _x;
     private readonly nint _display;
@@ -30,8 +31,8 @@ internal sealed unsafe class RawButtonWatch : IDisposable
     private int _width;
     private int _height;
 
-    // Reader thread only: a counted press waits for its release.
-    private bool _held;
+    // Reader thread only: the physical button of a counted press until its release, else 0.
+    private int _heldButton;
 
     private RawButtonWatch(XInputLibrary x, nint display, int xiOpcode)
     {
@@ -138,7 +139,7 @@ internal sealed unsafe class RawButtonWatch : IDisposable
             {
                 int type = *(int*)(ev + XInputLibrary.CookieEvtypeOffset);
                 byte* raw = *(byte**)(ev + XInputLibrary.CookieDataOffset);
-                if (raw != null && *(int*)(raw + XInputLibrary.RawEventDetailOffset) == 1) Count(type);
+                if (raw != null) Count(type, *(int*)(raw + XInputLibrary.RawEventDetailOffset));
             }
             finally
             {
@@ -147,19 +148,27 @@ internal sealed unsafe class RawButtonWatch : IDisposable
         }
     }
 
-    private void Count(int type)
+    private void Count(int type, int button)
     {
         if (type == XInputLibrary.XIRawButtonPress)
         {
-            if (_held || !PointerInWindow()) return;
-            _held = true;
+            if (_heldButton != 0 || LogicalButton(button) != 1 || !PointerInWindow()) return;
+            _heldButton = button;
             Interlocked.Increment(ref _presses);
         }
-        else if (type == XInputLibrary.XIRawButtonRelease && _held)
+        else if (type == XInputLibrary.XIRawButtonRelease && button == _heldButton)
         {
-            _held = false;
+            _heldButton = 0;
             Interlocked.Increment(ref _releases);
         }
+    }
+
+    // Raw events name the physical button; a left-handed mapping makes another one the left click.
+    private int LogicalButton(int physical)
+    {
+        byte* map = stackalloc byte[MaxButtons];
+        int n = _x.XGetPointerMapping(_display, map, MaxButtons);
+        return physical >= 1 && physical <= n ? map[physical - 1] : physical;
     }
 
     private bool PointerInWindow()

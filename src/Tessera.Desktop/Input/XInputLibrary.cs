@@ -35,6 +35,7 @@ internal sealed unsafe class XInputLibrary
     public delegate* unmanaged<nint, byte*, void> XFreeEventData;
     public delegate* unmanaged<nint, int> XFlush;
     public delegate* unmanaged<nint, nuint, nuint*, nuint*, int*, int*, int*, int*, uint*, int> XQueryPointer;
+    public delegate* unmanaged<nint, byte*, int, int> XGetPointerMapping;
     public delegate* unmanaged<nint, int*, int*, int> XIQueryVersion;
     public delegate* unmanaged<nint, nuint, XIEventMask*, int, int> XISelectEvents;
 
@@ -79,6 +80,7 @@ internal sealed unsafe class XInputLibrary
             Bind(x11, "XFreeEventData", out var p8) &
             Bind(x11, "XFlush", out var p9) &
             Bind(x11, "XQueryPointer", out var p10) &
+            Bind(x11, "XGetPointerMapping", out var p13) &
             Bind(xi, "XIQueryVersion", out var p11) &
             Bind(xi, "XISelectEvents", out var p12);
         if (!ok)
@@ -98,6 +100,7 @@ internal sealed unsafe class XInputLibrary
         lib.XFreeEventData = (delegate* unmanaged<nint, byte*, void>)p8;
         lib.XFlush = (delegate* unmanaged<nint, int>)p9;
         lib.XQueryPointer = (delegate* unmanaged<nint, nuint, nuint*, nuint*, int*, int*, int*, int*, uint*, int>)p10;
+        lib.XGetPointerMapping = (delegate* unmanaged<nint, byte*, int, int>)p13;
         lib.XIQueryVersion = (delegate* unmanaged<nint, int*, int*, int>)p11;
         lib.XISelectEvents = (delegate* unmanaged<nint, nuint, XIEventMask*, int, int>)p12;
         return lib;

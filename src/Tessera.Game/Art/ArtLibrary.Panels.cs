@@ -3,12 +3,14 @@ using Tessera.Platform.Scene;
 namespace Tessera.Game.Art;
 
 // Popups, buttons, bars, icons and backgrounds: canvas pictures. Nine-slice borders in canvas units:
-// popup 28, buttons and headers 15 (buttons 18 at the bottom, for the lip), bars 8, tutorial lines 10.
+// popup 28, popup shadow 40, buttons 15, insets 12, title ribbons 44 at the sides (buttons 18 at the bottom, for the lip), bars 8, tutorial lines 10.
 public sealed partial class ArtLibrary
 {
     public SpriteAsset PanelPopup { get; private set; } = null!;
     public SpriteAsset PanelHeader { get; private set; } = null!;
     public SpriteAsset PanelDark { get; private set; } = null!;
+    public SpriteAsset PanelShadow { get; private set; } = null!;
+    public SpriteAsset PanelInset { get; private set; } = null!;
     public SpriteAsset ButtonGreen { get; private set; } = null!;
     public SpriteAsset ButtonOrange { get; private set; } = null!;
     public SpriteAsset ButtonBlue { get; private set; } = null!;
@@ -62,6 +64,8 @@ public sealed partial class ArtLibrary
         Job(PanelArt.Popup, s => PanelPopup = s);
         Job(PanelArt.Header, s => PanelHeader = s);
         Job(PanelArt.Dark, s => PanelDark = s);
+        Job(PanelArt.DropShadow, s => PanelShadow = s);
+        Job(PanelArt.Inset, s => PanelInset = s);
         Job(() => PanelArt.Button("button_green", Palette.ButtonGreen), s => ButtonGreen = s);
         Job(() => PanelArt.Button("button_orange", Palette.ButtonOrange), s => ButtonOrange = s);
         Job(() => PanelArt.Button("button_blue", Palette.ButtonBlue), s => ButtonBlue = s);

@@ -10,15 +10,54 @@ namespace Tessera.Game.Art;
 /// </summary>
 public sealed partial class ArtLibrary
 {
-    private static readonly Lazy<ArtLibrary> _shared = new(() => new ArtLibrary(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly object _gate = new();
+    private static ArtLibrary? _ready;
+    private static ArtLibrary? _painting;
 
-    /// <summary>The one library of the process; built on first use (thread-safe).</summary>
-    public static ArtLibrary Shared => _shared.Value;
+    /// <summary>The one library of the process; whatever is not painted yet is painted on first use (thread-safe).</summary>
+    public static ArtLibrary Shared => Volatile.Read(ref _ready) ?? PaintRest();
 
-    /// <summary>Builds the library now (the Loading screen calls this so play never waits for paint).</summary>
-    public static void Warm() => _ = _shared.Value;
+    /// <summary>Builds the library now, all at once.</summary>
+    public static void Warm() => _ = Shared;
+
+    /// <summary>True once every picture is painted.</summary>
+    public static bool IsReady => Volatile.Read(ref _ready) != null;
+
+    /// <summary>
+    /// Paints up to <paramref name="pictures"/> more pictures and returns the share painted so far (1 when done).
+    /// The loading screen calls this once a frame so its bar moves while the art is made; a fixed count per call
+    /// keeps headless runs frame-for-frame the same.
+    /// </summary>
+    public static float WarmStep(int pictures)
+    {
+        if (IsReady) return 1f;
+        lock (_gate)
+        {
+            if (_ready != null) return 1f;
+            var lib = _painting ??= new ArtLibrary();
+            if (!lib.PaintNext(pictures)) return lib.PaintedShare;
+            _painting = null;
+            Volatile.Write(ref _ready, lib);
+            return 1f;
+        }
+    }
+
+    private static ArtLibrary PaintRest()
+    {
+        lock (_gate)
+        {
+            if (_ready != null) return _ready;
+            var lib = _painting ?? new ArtLibrary();
+            lib.PaintNext(int.MaxValue);
+            _painting = null;
+            Volatile.Write(ref _ready, lib);
+            return lib;
+        }
+    }
 
     private readonly List<(Func<SpriteAsset> Paint, Action<SpriteAsset> Keep)> _jobs = [];
+    private readonly SpriteAsset[] _made;
+    private int _next;
 
     private ArtLibrary()
     {
@@ -34,16 +73,26 @@ public sealed partial class ArtLibrary
         AddItems();
         AddPanels();
         AddIcons();
-
-        var made = new SpriteAsset[_jobs.Count];
-        Parallel.For(0, _jobs.Count, i => made[i] = _jobs[i].Paint());
-        for (int i = 0; i < made.Length; i++) _jobs[i].Keep(made[i]);
-        _jobs.Clear();
-        Sprites = made;
+        _made = new SpriteAsset[_jobs.Count];
     }
 
     /// <summary>Every sprite of the library, in a fixed order; names are unique.</summary>
-    public IReadOnlyList<SpriteAsset> Sprites { get; }
+    public IReadOnlyList<SpriteAsset> Sprites { get; private set; } = [];
+
+    private float PaintedShare => _jobs.Count == 0 ? 1f : (float)_next / _jobs.Count;
+
+    // Paints the next batch side by side; true when the last picture is in place.
+    private bool PaintNext(int pictures)
+    {
+        int from = _next, to = (int)Math.Min(_jobs.Count, (long)_next + Math.Max(1, pictures));
+        Parallel.For(from, to, i => _made[i] = _jobs[i].Paint());
+        _next = to;
+        if (_next < _jobs.Count) return false;
+        for (int i = 0; i < _made.Length; i++) _jobs[i].Keep(_made[i]);
+        _jobs.Clear();
+        Sprites = _made;
+        return true;
+    }
 
     private void Job(Func<SpriteAsset> paint, Action<SpriteAsset> keep) => _jobs.Add((paint, keep));
 

@@ -82,11 +82,13 @@ internal static class BlockArt
     {
         var c = new Canvas(CellPx, CellPx);
         var tile = Shapes.RoundRect(c.Cx, c.Cy, Half, Half, Radius);
-        c.Fill(tile, ArtColor.White.WithAlpha(0.25f));
+        // Light, not glass: a warm golden glow, brightest in the middle, with a lit rim and streaks.
+        c.Fill(tile, Brush.Radial(c.Cx, c.Cy - 10, Half * 1.45f, (0f, ArtColor.White.WithAlpha(0.92f)), (0.45f, Palette.GoldLight.WithAlpha(0.8f)), (1f, Palette.Gold.WithAlpha(0.6f))));
+        c.Fill(tile.Inflate(-3).Outline(6f), ArtColor.White.WithAlpha(0.9f));
         var band = Shapes.RoundRect(c.Cx, c.Cy, 26, 150, 4).Rotate(35, c.Cx, c.Cy);
-        c.Soft(band & tile, ArtColor.White.WithAlpha(0.7f), 6f);
+        c.Soft(band & tile, ArtColor.White.WithAlpha(0.75f), 6f);
         var band2 = Shapes.RoundRect(c.Cx + 48, c.Cy, 8, 150, 4).Rotate(35, c.Cx, c.Cy);
-        c.Soft(band2 & tile, ArtColor.White.WithAlpha(0.6f), 3f);
+        c.Soft(band2 & tile, ArtColor.White.WithAlpha(0.65f), 3f);
         GlyphPainter.Sparkle(c, c.Cx - 40, c.Cy - 42, 26f, ArtColor.White);
         GlyphPainter.Sparkle(c, c.Cx + 46, c.Cy + 40, 16f, ArtColor.White);
         return c.ToSprite("cell_clear", WorldPpu);

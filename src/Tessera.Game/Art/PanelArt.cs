@@ -32,20 +32,69 @@ internal static class PanelArt
         return c.ToSprite("panel_popup", Ppu, (b, b, b, b));
     }
 
-    public static SpriteAsset Header()
+    /// <summary>
+    /// The title ribbon of a popup: a glossy band with folded tails behind its ends. Painted at the height it is
+    /// shown (120 units at 3 px a unit); only a thin middle column stretches, so the band stays crisp.
+    /// </summary>
+    public static SpriteAsset Header() => Banner("panel_header", Palette.ButtonRed);
+
+    private static SpriteAsset Banner(string name, ArtColor col)
     {
-        const int b = 60, size = b * 2 + 16;
+        const float ppu = 3f;
+        const int side = 132, w = side * 2 + 16, h = 360;
+        var c = new Canvas(w, h);
+        float bandTop = 14, bandBottom = 270, tailTop = 110, tailBottom = 340, tailIn = 96;
+        var tailL = Shapes.Polygon((0, tailTop), (tailIn, tailTop), (tailIn, tailBottom), (0, tailBottom), (40, (tailTop + tailBottom) * 0.5f));
+        var tailR = Shapes.Polygon((w, tailTop), (w - tailIn, tailTop), (w - tailIn, tailBottom), (w, tailBottom), (w - 40, (tailTop + tailBottom) * 0.5f));
+        var tails = tailL | tailR;
+        c.Soft(tails, Shadow, 5f, 0, 7);
+        c.Fill(tails, Brush.Vertical(tailTop, tailBottom, col.Darken(0.18f), col.Darken(0.45f)));
+        c.Fill(tails & Shapes.RectXywh(0, tailTop, w, 8), ArtColor.White.WithAlpha(0.18f));
+        // Where the band turns under into a tail: a dark fold.
+        float foldX = 44;
+        c.Fill(Shapes.Polygon((foldX, bandBottom - 2), (tailIn, bandBottom - 2), (tailIn, tailBottom))
+            | Shapes.Polygon((w - foldX, bandBottom - 2), (w - tailIn, bandBottom - 2), (w - tailIn, tailBottom)), col.Darken(0.72f));
+
+        var band = Shapes.RoundRect(w * 0.5f, (bandTop + bandBottom) * 0.5f, w * 0.5f - foldX, (bandBottom - bandTop) * 0.5f, 14);
+        c.Soft(band, Shadow, 6f, 0, 9);
+        c.Fill(band.Inflate(3), col.Darken(0.55f));
+        c.Fill(band, Brush.Vertical(bandTop, bandBottom, col.Lighten(0.34f), col.Darken(0.1f)));
+        // Lower lip, gloss sheet and a bright top rim.
+        c.Fill(band & Shapes.RectXywh(0, bandBottom - 30, w, 30), col.Darken(0.28f));
+        c.Fill(band.Inflate(-8) & Shapes.RectXywh(0, bandTop, w, 70), ArtColor.White.WithAlpha(0.16f));
+        c.Fill(band.Inflate(-3).Outline(4f) & Shapes.RectXywh(0, 0, w, bandTop + 60), Brush.Vertical(bandTop, bandTop + 60, ArtColor.White.WithAlpha(0.75f), ArtColor.White.WithAlpha(0)));
+        // Stitching along both edges.
+        for (float x = foldX + 18; x < w - foldX - 14; x += 16)
+        {
+            c.Fill(Shapes.RoundRect(x, bandTop + 16, 4.5f, 1.6f, 1.6f), ArtColor.White.WithAlpha(0.45f));
+            c.Fill(Shapes.RoundRect(x, bandBottom - 40, 4.5f, 1.6f, 1.6f), ArtColor.White.WithAlpha(0.3f));
+        }
+        return c.ToSprite(name, ppu, (side, h / 2 - 8, side, h / 2 - 8));
+    }
+
+    /// <summary>A soft shadow laid under a popup so it floats over the game; nine-slice, border 40 units.</summary>
+    public static SpriteAsset DropShadow()
+    {
+        const float ppu = 2f;
+        const int b = 80, size = b * 2 + 8;
         var c = new Canvas(size, size);
-        var band = Shapes.RoundRect(c.Cx, c.Cy - 2, c.Cx - 6, c.Cy - 10, 46);
-        var col = Palette.ButtonOrange;
-        c.Soft(band, Shadow, 4f, 0, 5);
-        c.Fill(band, col.Darken(0.28f));
-        var face = Shapes.RoundRect(c.Cx, c.Cy - 6, c.Cx - 6, c.Cy - 14, 44);
-        c.Fill(face, Brush.Vertical(8, b, col.Lighten(0.3f), col));
-        c.Fill(face & Shapes.RectXywh(0, size - b, size, b), Brush.Vertical(size - b, size - 18, col, col.Darken(0.08f)));
-        c.Fill(face & Shapes.RectXywh(0, 0, size, 34), ArtColor.White.WithAlpha(0.2f));
-        c.Fill(face.Inflate(-3).Outline(3f) & Shapes.RectXywh(0, 0, size, 40), ArtColor.White.WithAlpha(0.55f));
-        return c.ToSprite("panel_header", Ppu, (b, b, b, b));
+        c.Soft(Shapes.RoundRect(c.Cx, c.Cy, c.Cx - 28, c.Cy - 28, 36), new ArtColor(0.01f, 0.01f, 0.08f, 0.75f), 14f);
+        return c.ToSprite("panel_shadow", ppu, (b, b, b, b));
+    }
+
+    /// <summary>A sunken well for numbers on the cream popup face.</summary>
+    public static SpriteAsset Inset()
+    {
+        const int b = 48, size = b * 2 + 16;
+        var c = new Canvas(size, size);
+        var well = Shapes.RoundRect(c.Cx, c.Cy, c.Cx - 4, c.Cy - 4, 40);
+        var rim = Palette.PopupRim;
+        c.Fill(well.Inflate(2), ArtColor.White.WithAlpha(0.8f));
+        c.Fill(well, Brush.Vertical(0, size, rim.Darken(0.45f), rim.Darken(0.2f)));
+        // Shade falls from the top edge into the well; the lower edge catches light.
+        c.Soft(Shapes.Plane() - well.Move(0, 8), new ArtColor(0.02f, 0f, 0.1f, 0.55f), 5f, 0, 0, Blend.Atop);
+        c.Fill(well.Outline(2.5f) & Shapes.RectXywh(0, size * 0.6f, size, size), ArtColor.White.WithAlpha(0.35f));
+        return c.ToSprite("panel_inset", Ppu, (b, b, b, b));
     }
 
     public static SpriteAsset Dark()
@@ -124,32 +173,8 @@ internal static class PanelArt
         return c.ToSprite(name, Ppu, (b, b, b, b));
     }
 
-    /// <summary>A red banner with folded tails; the tails sit in the side borders.</summary>
-    public static SpriteAsset Ribbon()
-    {
-        const int side = 112, tb = 60, w = side * 2 + 16, h = tb * 2 + 16;
-        var c = new Canvas(w, h);
-        var col = Palette.ButtonRed;
-        var tailL = Shapes.Polygon((2, 40), (72, 40), (72, 128), (2, 128), (30, 84));
-        var tailR = Shapes.Polygon((w - 2, 40), (w - 72, 40), (w - 72, 128), (w - 2, 128), (w - 30, 84));
-        c.Soft(tailL | tailR, Shadow, 3f, 0, 4);
-        c.Fill(tailL | tailR, Brush.Vertical(40, 128, col.Darken(0.12f), col.Darken(0.4f)));
-        c.Fill((tailL | tailR) & Shapes.RectXywh(0, 40, w, 6), ArtColor.White.WithAlpha(0.2f));
-        // The fold where the band turns under: a dark wedge.
-        c.Fill(Shapes.Polygon((48, 108), (72, 108), (72, 128)) | Shapes.Polygon((w - 48, 108), (w - 72, 108), (w - 72, 128)), col.Darken(0.7f));
-        var band = Shapes.RoundRect(w * 0.5f, 60, w * 0.5f - 48, 48, 6);
-        c.Soft(band, Shadow, 4f, 0, 6);
-        c.Fill(band, Brush.Vertical(12, 108, col.Lighten(0.32f), col.Darken(0.14f)));
-        c.Fill(band & Shapes.RectXywh(0, 12, w, 36), ArtColor.White.WithAlpha(0.14f));
-        c.Fill(Shapes.RectXywh(48, 18, w - 96, 3), ArtColor.White.WithAlpha(0.55f));
-        for (float x = 58; x < w - 60; x += 14)
-        {
-            c.Fill(Shapes.RoundRect(x, 28, 4, 1.4f, 1.4f), ArtColor.White.WithAlpha(0.4f));
-            c.Fill(Shapes.RoundRect(x, 94, 4, 1.4f, 1.4f), ArtColor.White.WithAlpha(0.3f));
-        }
-        c.Fill(Shapes.RectXywh(48, 104, w - 96, 4), col.Darken(0.5f).WithAlpha(0.7f));
-        return c.ToSprite("ribbon", Ppu, (side, tb, side, tb));
-    }
+    /// <summary>The praise banner: the popups' ribbon in warm orange, painted for 120 units of height.</summary>
+    public static SpriteAsset Ribbon() => Banner("ribbon", ArtColor.Hex(0xFF7A1A));
 
     public static SpriteAsset TutorialLine(int kind)
     {

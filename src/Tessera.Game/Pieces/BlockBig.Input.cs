@@ -21,10 +21,13 @@ public sealed partial class BlockBig
 
     protected override void OnEnable() => WireInput();
 
-    // Running tweens belong to the piece as it was; a hidden piece must not keep moving or turning.
+    // Running tweens belong to the piece as it was; a hidden piece must not keep moving or turning,
+    // and its cells go back to the pool free of them (a placed piece's flying cells have left it).
     protected override void OnDisable()
     {
         Node.StopTweens();
+        foreach (var cell in listBlockUI)
+            if (cell.Node.Parent == Node || cell.Node.Parent == rotate) cell.Node.StopTweens();
         AbortRotation();
     }
 

@@ -103,8 +103,8 @@ public sealed partial class BlockBig
         }
 
         logic.countBlockBig -= 1;
-        // With only bomb pieces left the bomb item would spend a charge on nothing.
-        logic.UpdateBombButton();
+        // With only bomb pieces left the bomb item would spend a charge on nothing; an empty tray is dealt anew.
+        if (logic.countBlockBig > 0) logic.UpdateBombButton();
         if (!MngLogic.isClassic) logic.CheckGameover();
     }
 
@@ -130,7 +130,7 @@ public sealed partial class BlockBig
         }
 
         logic.countBlockBig -= 1;
-        logic.UpdateBombButton();
+        if (logic.countBlockBig > 0) logic.UpdateBombButton();
         var hand = ui.hand;
         if (hand != null && hand.ActiveSelf) hand.SetActive(false);
     }

@@ -39,7 +39,7 @@ public sealed partial class MngLogic
         {
             var cell = piece.listBlockUI[j];
             var from = cell.Node.LocalPosition;
-            BurstAndGather(cell, from * 3f, target[j], bombSprite);
+            BurstAndGather(piece, cell, from * 3f, target[j], bombSprite);
         }
 
         var sprites = mng.data.colorBlock;
@@ -54,7 +54,7 @@ public sealed partial class MngLogic
             cell.ShowBorder(false);
             cell.Node.SetActive(true);
             piece.listBlockUI.Add(cell);
-            BurstAndGather(cell, new Vector3(target[i] * 3f, 0f), target[i], bombSprite);
+            BurstAndGather(piece, cell, new Vector3(target[i] * 3f, 0f), target[i], bombSprite);
         }
 
         piece.index = BombShape;
@@ -70,11 +70,15 @@ public sealed partial class MngLogic
 
     private static bool IsBombCandidate(BlockBig? p) => p != null && p.Node.ActiveSelf && !p.isBoom;
 
-    private void BurstAndGather(BlockUI cell, Vector3 burst, Vector2 home, Tessera.Platform.Scene.SpriteAsset bomb)
+    private void BurstAndGather(BlockBig piece, BlockUI cell, Vector3 burst, Vector2 home, Tessera.Platform.Scene.SpriteAsset bomb)
     {
         var node = cell.Node;
         node.TweenMoveLocal(burst, BombBurstSeconds);
-        ScheduleOnce(() => cell.SetSprite(bomb), BombBurstSeconds);
+        // A bomb dropped or dealt away within the burst has handed its cells back to the pool.
+        ScheduleOnce(() =>
+        {
+            if (piece.isBoom && piece.listBlockUI.Contains(cell)) cell.SetSprite(bomb);
+        }, BombBurstSeconds);
         node.TweenMoveLocal(new Vector3(home, 0f), BombBurstSeconds).SetDelay(BombBurstSeconds);
         cell.SetOrder(home.Y, BlockBig.RestingOrder);
     }

@@ -72,6 +72,10 @@ public sealed partial class MngUI
     public void ChangeCountRotate(int value)
     {
         countRotationValue += value;
+        // Both labels take the new value even when the video icon then hides them.
+        string text = Digits(countRotationValue);
+        if (countRotation != null) countRotation.Text = text;
+        if (countRotationShadow != null) countRotationShadow.Text = text;
         ShowItemCount(countRotation, countRotationShadow, iconVideoRotation, countRotationValue);
     }
 

@@ -14,6 +14,9 @@ public sealed partial class MngUI
     // The integer the score label shows now; its text is rebuilt only when this changes.
     private int _shownScore = -1;
 
+    // Ticks until the display reaches the total; float steps can land a hair short, so the fifth tick settles it.
+    private int _ticksLeft;
+
     /// <summary>Adds <paramref name="score"/> points. <paramref name="isCount"/> does not change anything.</summary>
     public void SetScore(float score, bool isCount)
     {
@@ -23,12 +26,14 @@ public sealed partial class MngUI
             // Already counting: only aim the running count-up at the new total.
             scoreValue = total;
             stepScore = (total - scoreTmp) / 5f;
+            _ticksLeft = 5;
         }
         else
         {
             scoreTmp = scoreValue;
             scoreValue = total;
             stepScore = (total - scoreTmp) / 5f;
+            _ticksLeft = 5;
             CancelInvoke(nameof(ScoreRunPlay));
             InvokeRepeating(nameof(ScoreRunPlay), ScoreTick, ScoreTick);
         }
@@ -44,8 +49,7 @@ public sealed partial class MngUI
     public void ScoreRunPlay()
     {
         scoreTmp += stepScore;
-        // Five float steps can land a hair short of the total; that must not cost a sixth tick.
-        if (scoreValue <= scoreTmp || scoreValue - scoreTmp <= MathF.Max(1e-3f, MathF.Abs(scoreValue) * 1e-5f))
+        if (scoreValue <= scoreTmp || --_ticksLeft <= 0)
         {
             CancelInvoke(nameof(ScoreRunPlay));
             scoreTmp = scoreValue;

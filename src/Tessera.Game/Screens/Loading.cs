@@ -19,6 +19,14 @@ public sealed class Loading : Screen
     private ScreenLoadOperation? _op;
     private bool _waitedFrame;
     private int _shownPercent = -1;
+    private float _shown;
+
+    // Pictures painted per frame: about a dozen frames of painting on a desktop.
+    private const int PicturesPerFrame = 10;
+    private const float PaintShare = 0.85f;
+    // Bar speed: a tenth of the gap per 1/60 s, never slower than this share per second.
+    private const float Glide = 6f;
+    private const float MinGlide = 0.6f;
 
     public override string Name => "Loading";
 
@@ -62,25 +70,46 @@ public sealed class Loading : Screen
     {
         if (!_waitedFrame)
         {
+            // One frame on screen before any work, so the player sees the bar at once.
             _waitedFrame = true;
             return;
         }
+
+        // The art is painted a batch a frame (most of the bar), then the next screen builds (the rest).
+        float target;
         if (_op == null)
         {
-            // Every picture is painted here, once per run, while the loading screen is already up.
-            WarmArt();
-            _op = Runtime.Screens.LoadAsync(Target());
+            float painted = PaintSome();
+            target = painted * PaintShare;
+            if (painted >= 1f) _op = Runtime.Screens.LoadAsync(Target());
         }
+        else target = PaintShare + (1f - PaintShare) * Math.Min(1f, _op.Progress / 0.9f);
 
-        float p = _op.Progress;
-        int percent = (int)(p * 100f);
+        // The bar glides towards what is done rather than stepping batch by batch.
+        float dt = Runtime.Clock.UnscaledDeltaTime;
+        _shown = Math.Min(target, _shown + Math.Max(dt * MinGlide, (target - _shown) * Math.Min(1f, dt * Glide)));
+        progress.FillAmount = _shown;
+        int percent = (int)(_shown * 100f);
         if (percent != _shownPercent)
         {
             _shownPercent = percent;
             textLoading.Text = "Loading: " + percent + "%";
         }
-        progress.FillAmount = p;
-        if (p >= 0.9f) _op.AllowActivation = true;
+        if (_op != null && _op.Progress >= 0.9f && _shown >= 0.995f) _op.AllowActivation = true;
+    }
+
+    private static float PaintSome()
+    {
+        try
+        {
+            return ArtLibrary.WarmStep(PicturesPerFrame);
+        }
+        catch (Exception e)
+        {
+            // The next screen will meet the same failure; say where it came from.
+            Log.Error("Painting the art failed: " + e.GetBaseException().Message);
+            return 1f;
+        }
     }
 
     /// <summary>A short hop every 1.2 s, started <paramref name="phase"/> seconds into the cycle.</summary>
@@ -91,19 +120,6 @@ public sealed class Loading : Screen
             float h = u < 1f ? MathF.Sin(u * MathF.PI) * 26f : 0f;
             for (int i = 0; i < node.Children.Count; i++) node.Children[i].LocalPosition = new Vector3(0f, h, 0f);
         });
-
-    private static void WarmArt()
-    {
-        try
-        {
-            ArtLibrary.Warm();
-        }
-        catch (Exception e)
-        {
-            // The next screen will meet the same failure; say where it came from.
-            Log.Error("Painting the art failed: " + e.GetBaseException().Message);
-        }
-    }
 
     private static string Target()
     {

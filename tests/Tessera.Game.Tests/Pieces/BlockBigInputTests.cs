@@ -282,6 +282,23 @@ public sealed class BlockBigInputTests
         Assert.True(piece.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_special_cell_or_a_jewel_blocks_an_ordinary_piece(bool special)
+    {
+        var f = new PieceFixture();
+        if (special) f.Cell(4, 4).style = 0;
+        else f.Cell(4, 4).jewelry = 0;
+        var piece = f.Deal(0, LineH3);
+
+        f.DragTo(piece, 4, 4);
+
+        Assert.True(piece.Node.ActiveSelf);
+        Assert.Empty(piece.listBlockOld);
+        for (int x = 3; x <= 5; x++) Assert.Equal(-1, f.Cell(x, 4).indexColor);
+    }
+
     [Fact]
     public void A_release_while_lines_clear_returns_the_piece_even_over_a_valid_preview()
     {

@@ -232,4 +232,27 @@ public sealed class MngLogicBoomTests
             foreach (var cell in p.listBlockUI) Assert.NotSame(Mng.ins.data.colorBoom, cell.spr.Sprite);
         }
     }
+    [Fact]
+    public void Pieces_dealt_while_a_bomb_still_gathers_keep_their_own_cells()
+    {
+        var f = new PieceFixture();
+        MngUI.isTutorialMagic = true;
+        f.Logic.CreateBoom();
+        f.Host.Advance(0.05);
+
+        f.Logic.ChangeBlockBig();
+        f.Host.Advance(0.6);
+
+        foreach (var p in f.Logic.blockBig)
+        {
+            var drawn = f.Logic.pointBigBlock[p.index].point;
+            for (int i = 0; i < drawn.Length; i++)
+            {
+                var cell = p.listBlockUI[i];
+                Assert.Same(Mng.ins.data.colorBlock[p.indexColor], cell.spr.Sprite);
+                Assert.Equal(drawn[i].X, cell.Node.LocalPosition.X, 3);
+                Assert.Equal(drawn[i].Y, cell.Node.LocalPosition.Y, 3);
+            }
+        }
+    }
 }

@@ -91,6 +91,9 @@ public sealed class SimulatorTests
     [InlineData("--seed", "-1")]
     [InlineData("--level")]
     [InlineData("--bogus")]
+    [InlineData("--start-score", "-5")]
+    [InlineData("--level", "2", "--start-score", "600")]
+    [InlineData("--check-levels", "--data")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => SimOptions.Parse(args));

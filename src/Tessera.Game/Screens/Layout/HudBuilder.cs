@@ -11,6 +11,9 @@ internal static class HudBuilder
     public const float BarWidth = 532f;
     private const float BarX = -30f;
 
+    // Warm brown rim of the praise word on its orange banner.
+    private static readonly Color PraiseRim = new(0.45f, 0.16f, 0.02f, 1f);
+
     public static void Build(GameScene scene)
     {
         var art = Look.Art;
@@ -150,9 +153,11 @@ internal static class HudBuilder
         float y = GameScene.ToCanvasY(GameScene.BoardY);
         var anim = scene.Canvas.AddChild(new AnimatorNode("animGood"));
         anim.LocalPosition = new Vector3(0f, y, 0f);
-        UiKit.Panel(anim, "ribbon", art.Ribbon, Vector2.Zero, new Vector2(440f, 120f), 60);
-        ui.textGood = UiKit.Label(anim, "textGood", "Good!", 64f, new Vector2(0f, 8f), Color.White, 62, outline: 4f, shadow: true);
-        ui.scoreGood = UiKit.Label(anim, "scoreGood", "+0", 44f, new Vector2(0f, -92f), UiKit.Gold, 62, outline: 3f);
+        // A warm burst of light behind the banner makes the praise pop off the board.
+        UiKit.Sprite(anim, "glow", art.Glow, new Vector2(0f, -10f), new Vector2(620f, 340f), 59).Color = UiKit.Gold.WithAlpha(0.55f);
+        UiKit.Panel(anim, "ribbon", art.Ribbon, Vector2.Zero, new Vector2(480f, PopupKit.RibbonHeight), 60);
+        ui.textGood = UiKit.Label(anim, "textGood", "Good!", 64f, new Vector2(0f, 10f), Color.White, 62, outline: 5f, outlineColor: PraiseRim, shadow: true);
+        ui.scoreGood = UiKit.Label(anim, "scoreGood", "+0", 48f, new Vector2(0f, -88f), UiKit.Gold, 62, outline: 4f, shadow: true);
         anim.AddState(Anims.Pop("Good", Vector3.One, 0.5f));
         anim.DefaultState = "Good";
         anim.SetActive(false);

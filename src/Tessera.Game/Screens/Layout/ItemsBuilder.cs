@@ -92,20 +92,20 @@ internal static class ItemsBuilder
         var reward = UiKit.Group(scene.Canvas, "reward");
         UiKit.Dim(reward, 200);
         UiKit.Blocker(reward, 201);
-        UiKit.Panel(reward, "panel", art.PanelPopup, Vector2.Zero, new Vector2(600f, 680f), 202);
-        UiKit.Panel(reward, "header", art.PanelHeader, new Vector2(0f, 332f), new Vector2(468f, 104f), 203);
-        UiKit.Label(reward, "title", "Free Item!", 54f, new Vector2(0f, 336f), Color.White, 204, outline: 4f, shadow: true);
+        PopupKit.Face(reward, "Free Item!", new Vector2(600f, 680f), 202);
         UiKit.Sprite(reward, "glow", art.Glow, new Vector2(0f, 130f), new Vector2(360f, 360f), 203).Color = UiKit.Gold.WithAlpha(0.6f);
         // The rules give the icon its picture at native size; the node's scale makes it the panel's centrepiece.
         ui.iconReward = UiKit.Image(reward, "0", art.ItemRotate, new Vector2(0f, 130f), null, 205);
         ui.iconReward.LocalScale = new Vector3(1.7f, 1.7f, 1f);
         ui.spIconReward = [art.ItemRotate, art.ItemBomb, art.ItemChange];
-        UiKit.Label(reward, "note", "Take it now, or watch a video for two!", 28f, new Vector2(0f, -35f), UiKit.Ink, 204);
+        UiKit.Label(reward, "note", "Take it now, or watch a video for two!", 26f, new Vector2(0f, -35f), UiKit.Ink, 204);
         UiKit.Button(reward, "btnGetItNow", art.ButtonGreen, new Vector2(0f, -130f), new Vector2(400f, 100f), 206,
             ui.GetItNowItem, "Get it", 46f);
         var x2 = UiKit.Button(reward, "btnClaimX2", art.ButtonOrange, new Vector2(0f, -250f), new Vector2(400f, 100f), 206,
             ui.ClaimItemX2, "Claim x2", 46f);
-        UiKit.Sprite(x2.Root, "video", art.VideoIcon, new Vector2(-150f, 4f), new Vector2(60f, 42f), 209);
+        UiKit.Sprite(x2.Root, "video", art.VideoIcon, new Vector2(-140f, 4f), new Vector2(60f, 42f), 209);
+        // The caption moves right to leave the video icon its own room.
+        if (x2.Label != null) x2.Label.LocalPosition += new Vector3(28f, 0f, 0f);
         reward.SetActive(false);
         ui.reward = reward;
     }

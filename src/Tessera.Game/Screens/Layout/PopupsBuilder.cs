@@ -40,7 +40,7 @@ internal static class PopupsBuilder
         ui.btnLevelPause.SetActive(false);
         PopupKit.Round(pause, "btnShare", art.ButtonBlue, art.IconShare, new Vector2(65f, -165f), 100f, 250, setting.ShareReward);
         PopupKit.Round(pause, "btnRate", art.ButtonBlue, art.StarFilled, new Vector2(195f, -165f), 100f, 250, setting.RateReward);
-        PopupKit.Round(pause, "btnClose", art.ButtonRed, art.IconClose, new Vector2(250f, 240f), 80f, 256, setting.Exit);
+        PopupKit.Round(pause, "btnClose", art.ButtonRed, art.IconClose, new Vector2(296f, 286f), 80f, 256, setting.Exit);
         ui.pause = pause;
         ui.setting = setting;
     }
@@ -60,31 +60,32 @@ internal static class PopupsBuilder
     private static Revive BuildRevive(GameScene scene, string name, int order)
     {
         var art = Look.Art;
-        var node = PopupKit.Frame(scene.Canvas, name, "Continue?", new Vector2(620f, 780f), order);
+        var node = PopupKit.Frame(scene.Canvas, name, "Continue?", new Vector2(620f, 840f), order);
         var r = node.AddComponent(new Revive());
-        UiKit.Sprite(node, "glow", art.Glow, new Vector2(0f, 170f), new Vector2(300f, 300f), order + 3).Color = UiKit.Gold.WithAlpha(0.5f);
-        r.iconMove = UiKit.Sprite(node, "iconMove", art.ItemBomb, new Vector2(0f, 170f), new Vector2(170f, 170f), order + 4);
-        r.iconTime = UiKit.Sprite(node, "iconTime", art.IconTime, new Vector2(0f, 170f), new Vector2(150f, 150f), order + 4);
+        UiKit.Sprite(node, "glow", art.Glow, new Vector2(0f, 150f), new Vector2(320f, 320f), order + 3).Color = UiKit.Gold.WithAlpha(0.5f);
+        r.iconMove = UiKit.Sprite(node, "iconMove", art.ItemBomb, new Vector2(0f, 150f), new Vector2(170f, 170f), order + 4);
+        r.iconTime = UiKit.Sprite(node, "iconTime", art.IconTime, new Vector2(0f, 150f), new Vector2(150f, 150f), order + 4);
         r.iconTime.SetActive(false);
-        UiKit.Label(node, "note", "Blast a 4x4 hole and play on!", 30f, new Vector2(0f, 50f), UiKit.Ink, order + 4);
+        UiKit.Label(node, "note", "Blast a 4x4 hole and play on!", 32f, new Vector2(0f, 30f), UiKit.Ink, order + 4);
 
-        var coins = UiKit.Group(node, "coins", new Vector2(0f, 250f));
-        UiKit.Sprite(coins, "coinIcon", art.Coin, new Vector2(-220f, 0f), new Vector2(44f, 44f), order + 5);
-        r.coin = UiKit.Label(coins, "coin", "0", 34f, new Vector2(-190f, 0f), UiKit.Ink, order + 5, align: TextAlign.Left);
-        coins.LocalPosition = new Vector3(0f, 300f, 0f);
+        // The player's coins, in a well just under the ribbon.
+        var coins = UiKit.Group(node, "coins", new Vector2(0f, 296f));
+        UiKit.Panel(coins, "well", art.PanelInset, Vector2.Zero, new Vector2(170f, 56f), order + 4);
+        UiKit.Sprite(coins, "coinIcon", art.Coin, new Vector2(-52f, 0f), new Vector2(42f, 42f), order + 5);
+        r.coin = UiKit.Label(coins, "coin", "0", 34f, new Vector2(-20f, 0f), Color.White, order + 5, outline: 2f, align: TextAlign.Left);
 
-        var pay = PopupKit.Wide(node, "btnPlayOn", art.ButtonGreen, new Vector2(0f, -60f), "", order + 6, r.PlayOn);
+        var pay = PopupKit.Wide(node, "btnPlayOn", art.ButtonGreen, new Vector2(0f, -80f), "", order + 6, r.PlayOn);
         UiKit.Sprite(pay.Root, "coinIcon", art.Coin, new Vector2(-60f, 4f), new Vector2(52f, 52f), order + 8);
         r.coinBuyMove = UiKit.Label(pay.Root, "coinBuyMove", RevivePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 46f, new Vector2(20f, 5f), Color.White, order + 8, outline: 3f, align: TextAlign.Left);
         r.iconMove2 = UiKit.Group(pay.Root, "iconMove2");
         r.iconTime2 = UiKit.Group(pay.Root, "iconTime2");
         r.iconTime2.SetActive(false);
 
-        var watch = PopupKit.Wide(node, "btnWatch", art.ButtonOrange, new Vector2(0f, -180f), "", order + 6, r.WatchPlayNow);
+        var watch = PopupKit.Wide(node, "btnWatch", art.ButtonOrange, new Vector2(0f, -200f), "", order + 6, r.WatchPlayNow);
         UiKit.Sprite(watch.Root, "video", art.VideoIcon, new Vector2(-130f, 4f), new Vector2(64f, 46f), order + 8);
         r.noteWatchVideo = UiKit.Label(watch.Root, "noteWatchVideo", "Free", 46f, new Vector2(30f, 5f), Color.White, order + 8, outline: 3f);
 
-        var no = UiKit.Button(node, "noThank", art.ButtonWhite, new Vector2(0f, -300f), new Vector2(260f, 70f), order + 6,
+        var no = UiKit.Button(node, "noThank", art.ButtonWhite, new Vector2(0f, -318f), new Vector2(260f, 70f), order + 6,
             r.NoThanks, "No, thanks", 32f, captionColor: UiKit.Ink);
         no.Root.SetActive(false);
         r.noThank = no.Root;

@@ -23,7 +23,7 @@ internal static class ResultPopupsBuilder
         UiKit.Label(lose, "scoreCaption", "Score", 40f, new Vector2(0f, 225f), UiKit.Ink, 275);
         l.score = UiKit.Label(lose, "score", "0", 110f, new Vector2(0f, 135f), UiKit.Gold, 275, outline: 5f, shadow: true);
         var best = UiKit.Group(lose, "best", new Vector2(0f, 30f));
-        UiKit.Panel(best, "pill", art.PanelDark, Vector2.Zero, new Vector2(300f, 70f), 274);
+        UiKit.Panel(best, "pill", art.PanelInset, Vector2.Zero, new Vector2(300f, 70f), 274);
         UiKit.Sprite(best, "crown", art.Crown, new Vector2(-105f, 2f), new Vector2(52f, 40f), 275);
         l.bestScore = UiKit.Label(best, "bestScore", "0", 42f, new Vector2(20f, 0f), Color.White, 275, outline: 2f);
 

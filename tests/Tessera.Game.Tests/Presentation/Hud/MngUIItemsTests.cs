@@ -50,6 +50,32 @@ public sealed class MngUIItemsTests
     }
 
     [Fact]
+    public void A_tutorial_lends_one_rotate_when_none_are_left_without_saving_it()
+    {
+        var store = new Tessera.Platform.Storage.MemoryStore();
+        store.SetInt("CountRotate", 0);
+        var host = Tessera.Platform.Headless.HeadlessHost.Create(7, TesseraGame.RegisterScreens, store);
+        try
+        {
+            MngLogic.isClassic = true;
+            MngLogic.isTutorial = true;
+            host.StartScreen("Gameplay");
+            host.Advance(0.1);
+            var ui = HudGame.Ui;
+            Assert.Equal(1, ui.countRotationValue);
+            Assert.Equal("1", ui.countRotation.Text);
+            Assert.Equal("1", ui.countRotationShadow.Text);
+            Assert.True(ui.countRotation.Parent!.ActiveSelf);
+            Assert.False(ui.iconVideoRotation.ActiveSelf);
+            Assert.Equal(0, SavedKeys.CountRotate.Get());
+        }
+        finally
+        {
+            MngLogic.isTutorial = false;
+        }
+    }
+
+    [Fact]
     public void A_bomb_from_the_count_spends_one_and_makes_a_bomb_piece()
     {
         var host = HudGame.StartClassic();
@@ -144,6 +170,12 @@ public sealed class MngUIItemsTests
         Assert.Equal(2, ui.countRotationValue);
         Assert.Equal("2", ui.countRotation.Text);
         Assert.Equal("2", ui.countRotationShadow.Text);
+
+        ui.ChangeCountRotate(-2);
+        Assert.Equal("0", ui.countRotation.Text);
+        Assert.Equal("0", ui.countRotationShadow.Text);
+        Assert.False(ui.countRotation.Parent!.ActiveSelf);
+        Assert.True(ui.iconVideoRotation.ActiveSelf);
     }
 
     [Theory]
@@ -172,6 +204,44 @@ public sealed class MngUIItemsTests
         Assert.False(ui.isRotateBlock);
         Assert.Equal(2, SavedKeys.CountBoom.Get());
         Assert.Equal(2, SavedKeys.CountChangeBlock.Get());
+    }
+
+    [Fact]
+    public void In_the_tutorial_only_the_rotate_button_works_and_only_at_its_step()
+    {
+        var host = HudGame.StartClassic();
+        var ui = HudGame.Ui;
+        var logic = HudGame.Logic;
+        try
+        {
+            MngLogic.isTutorial = true;
+            ui.hand.SetActive(false);
+            logic.indexTutorial = 2;
+            HudGame.Tap(host, ui.animHintRotate);
+            HudGame.Tap(host, ui.animHintBoom);
+            HudGame.Tap(host, ui.animHintChangeBlock);
+            host.Advance(0.5);
+            Assert.False(ui.isRotateBlock);
+            Assert.False(AnyBomb());
+            Assert.Equal(2, SavedKeys.CountBoom.Get());
+            Assert.Equal(2, SavedKeys.CountChangeBlock.Get());
+            Assert.Equal(2, logic.indexTutorial);
+
+            logic.indexTutorial = 3;
+            HudGame.Tap(host, ui.animHintBoom);
+            HudGame.Tap(host, ui.animHintChangeBlock);
+            Assert.Equal(2, SavedKeys.CountBoom.Get());
+            Assert.Equal(2, SavedKeys.CountChangeBlock.Get());
+            HudGame.Tap(host, ui.animHintRotate);
+            Assert.True(ui.isRotateBlock);
+            Assert.Equal(4, logic.indexTutorial);
+            Assert.True(ui.hand.ActiveSelf);
+            Assert.Equal(logic.blockBig[1].Node.Position, ui.hand.Position);
+        }
+        finally
+        {
+            MngLogic.isTutorial = false;
+        }
     }
 
     [Fact]

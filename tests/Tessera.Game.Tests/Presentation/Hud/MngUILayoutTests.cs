@@ -30,10 +30,11 @@ public sealed class MngUILayoutTests
     [Theory]
     [InlineData(540f, 960f, 1f)]
     [InlineData(720f, 960f, 0.75f)]
+    [InlineData(540f, 1200f, 1f)]
     public void The_reward_panel_is_narrowed_on_wide_screens(float w, float h, float scale)
     {
         HudGame.StartClassic(screenSize: new Vector2(w, h));
-        Assert.Equal(5f, Runtime.World.Camera.OrthographicSize, 4);
+        Assert.Equal(w / h >= 0.5625f, Runtime.World.Camera.OrthographicSize == 5f);
         Assert.Equal(scale, HudGame.Ui.reward.LocalScale.X, 4);
         Assert.Equal(scale, HudGame.Ui.reward.LocalScale.Y, 4);
     }

@@ -43,6 +43,24 @@ public sealed class MngUIScoreTests
         Assert.False(ui.IsInvoking(nameof(MngUI.ScoreRunPlay)));
     }
 
+    [Fact]
+    public void Two_scores_0_05_s_apart_share_one_count_up_that_ends_on_the_sum()
+    {
+        var host = HudGame.StartClassic();
+        var ui = HudGame.Ui;
+
+        ui.SetScore(10, true);
+        host.Advance(0.05);
+        ui.SetScore(20, true);
+        Assert.Equal(6f, ui.stepScore, 4);
+        host.Advance(0.07);              // the first tick, still on the first timer
+        Assert.Equal(6f, ui.scoreTmp, 4);
+        host.Advance(0.4);
+        Assert.Equal(30f, ui.scoreTmp);
+        Assert.Equal("30", ui.score.Text);
+        Assert.False(ui.IsInvoking(nameof(MngUI.ScoreRunPlay)));
+    }
+
     [Theory]
     [InlineData(13f)]
     [InlineData(0.3f)]
@@ -56,6 +74,24 @@ public sealed class MngUIScoreTests
         host.Advance(0.52);
         Assert.Equal(points, ui.scoreTmp);
         Assert.False(ui.IsInvoking(nameof(MngUI.ScoreRunPlay)));
+    }
+
+    [Theory]
+    [InlineData(50000f, 1f)]
+    [InlineData(250000f, 2f)]
+    public void A_small_addition_to_a_big_score_still_takes_five_ticks(float start, float points)
+    {
+        var host = HudGame.StartClassic();
+        var ui = HudGame.Ui;
+        ui.scoreValue = ui.scoreTmp = start;
+
+        ui.SetScore(points, true);
+        host.Advance(0.42);              // four ticks
+        Assert.True(ui.IsInvoking(nameof(MngUI.ScoreRunPlay)));
+        Assert.True(ui.scoreTmp < start + points);
+        host.Advance(0.1);
+        Assert.False(ui.IsInvoking(nameof(MngUI.ScoreRunPlay)));
+        Assert.Equal(start + points, ui.scoreTmp);
     }
 
     [Fact]

@@ -269,6 +269,74 @@ public sealed class ReviveTests
     }
 
     [Fact]
+    public void A_burst_cell_loses_one_ice_layer_and_the_ice_mission_counts_only_the_last()
+    {
+        // Cell [0,0] has two layers, [0,1] one; the last one read makes the mission kind 7.
+        var ice = new string('0', 64).ToCharArray();
+        ice[0] = '2';
+        ice[1] = '1';
+        var rig = Tessera.Game.Tests.Board.RulesFixture.Level(
+            "{\"steps\": 30, \"target_cr2\": 5, \"target_jewelry1\": 2, \"screenlce\": \"" + new string(ice) + "\"}");
+        var missions = rig.Ui.mission;
+        Assert.Equal(new[] { 1, 7, 9 }, missions.Take(3).Select(m => m.index));
+        int colourLeft = missions[0].countValue, iceLeft = missions[1].countValue, jewelsLeft = missions[2].countValue;
+        var thick = rig.Logic.blockValue[0, 0];
+        var thin = rig.Logic.blockValue[0, 1];
+
+        Tessera.Game.Presentation.Revive.ClearCell(thick);
+        Assert.Equal(1, thick.ice);
+        Assert.Same(rig.Data.colorIce[0], thick.sprIce.Sprite);
+        Assert.Equal(iceLeft, missions[1].countValue);
+
+        Tessera.Game.Presentation.Revive.ClearCell(thin);
+        Assert.Equal(0, thin.ice);
+        Assert.False(thin.sprIce.ActiveSelf);
+        Assert.Equal(iceLeft - 1, missions[1].countValue);
+
+        // A colour of a colour mission and a jewel of a jewel mission count once each.
+        var coloured = rig.Logic.blockValue[4, 4];
+        rig.Fill(4, 4, 1);
+        Tessera.Game.Presentation.Revive.ClearCell(coloured);
+        Assert.Equal(-1, coloured.indexColor);
+        Assert.Equal(-1, coloured.indexColorTmp);
+        Assert.Null(coloured.spr.Sprite);
+        Assert.Equal(colourLeft - 1, missions[0].countValue);
+
+        var jewel = rig.Logic.blockValue[5, 5];
+        jewel.jewelry = 0;
+        Tessera.Game.Presentation.Revive.ClearCell(jewel);
+        Assert.Equal(-1, jewel.jewelry);
+        Assert.Equal(jewelsLeft - 1, missions[2].countValue);
+    }
+
+    [Fact]
+    public void The_burst_plays_its_three_booms_and_checks_the_tray_again_at_half_a_second()
+    {
+        var host = Start(coins: Price);
+        var revive = JamAndGameOver(host);
+        var logic = HudGame.Logic;
+        // A single cell fits only once the square is empty; the re-check unfreezes it.
+        var piece = logic.blockBig[1];
+        piece.Init(0, 0, new Vector2(MngLogic.SlotX(1), logic.TrayY), -1);
+        piece.Freeze(true);
+        string boom = MngSound.ins!.clip[7].Name;
+        int Booms() => host.Audio.OneShots.Count(n => n == boom);
+        int booms = Booms();
+
+        revive.PlayOn();
+        host.Advance(3.2 + 0.12);
+        Assert.Equal(booms + 1, Booms());
+        host.Advance(0.15);
+        Assert.Equal(booms + 2, Booms());
+        host.Advance(0.15);
+        Assert.Equal(booms + 3, Booms());
+        Assert.True(piece.isFreeze);
+        host.Advance(0.1);
+        Assert.False(piece.isFreeze);
+        Assert.False(logic.isEndGame);
+    }
+
+    [Fact]
     public void Free_coins_for_a_video_are_added_and_shown()
     {
         var host = Start(coins: 10);

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Tessera.Game.Board;
+using Tessera.Game.Pieces;
+using Tessera.Game.Screens;
+using Tessera.Platform.Storage;
+using Xunit.Abstractions;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>
+/// The real program played with real X pointer events from outside it, on an X server of the
+/// test's own: a quick click on Classic, then pieces dragged from the tray onto the board.
+/// </summary>
+public sealed class RealMouseSmokeTests(ITestOutputHelper output)
+{
+    private const int RunSeconds = 25;
+
+    // The default 540×960 window shows the 10-unit-high world: 96 pixels a unit, origin at the centre.
+    private const float PixelsPerUnit = 96f;
+    private const float CentreX = 270f;
+    private const float CentreY = 480f;
+
+    // Where the gameplay layout puts things, in world units: the logic node's x (tray slots are
+    // relative to it), the tray's baseline, the board's centre and its cell pitch.
+    private const float LogicX = -0.58f;
+    private const float TrayY = -3.2f;
+    private const float BoardY = 0.3f;
+    private const float CellPitch = 0.55f;
+
+    // Home's Classic button: canvas (0, -190) on the 720×1280 canvas, shown at 0.75.
+    private static readonly (int X, int Y) ClassicButton = (270, 480 + (int)(190 * 0.75f));
+
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+
+    [Fact]
+    public void Classic_started_with_a_quick_click_and_played_by_dragging_places_pieces()
+    {
+        var skip = PrivateXServer.UnavailableReason();
+        if (skip != null)
+        {
+            output.WriteLine("SKIPPED: " + skip);
+            Console.Error.WriteLine("Tessera.Desktop.Tests: real mouse smoke test SKIPPED: " + skip);
+            return;
+        }
+
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var shot = dir.File("end.png");
+        var log = Path.Combine(data, "log.txt");
+        using var x = PrivateXServer.Start(TimeSpan.FromSeconds(10));
+        var mouse = new Xdotool(x.Display);
+        using var game = Launch(x.Display, "--data-dir", data, "--seed", "3", "--exit-after", RunSeconds.ToString(), "--screenshot", shot);
+
+        try
+        {
+            Play(mouse, game, log);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+        }
+
+        var logText = File.ReadAllText(log);
+        output.WriteLine(logText);
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{logText}");
+        Assert.True(File.Exists(shot), "no screenshot written\n" + logText);
+
+        using var store = new FileStore(data);
+        int best = store.GetInt(SavedKeys.BestScore.Name, 0);
+        output.WriteLine($"best score after the run: {best}");
+        Assert.True(best > 0, "no piece was placed: the best score is still 0\n" + logText);
+    }
+
+    private static void Play(Xdotool mouse, Process game, string log)
+    {
+        var window = mouse.FindWindow("^Tessera$", StartTimeout);
+        WaitForLog(log, "Screen Home", game);
+        Assert.Contains("Quick clicks between frames watched", File.ReadAllText(log));
+
+        mouse.Click(window, ClassicButton.X, ClassicButton.Y);
+        WaitForLog(log, "Screen Gameplay", game);
+
+        // Two deals: each piece to its own part of the board.
+        ReadOnlySpan<(int Col, int Row)> targets = [(2, 2), (5, 2), (2, 5), (5, 5), (1, 6), (5, 7)];
+        for (int i = 0; i < targets.Length; i++)
+        {
+            // Nothing tells the outside when a deal has slid in; its length is the game's own.
+            if (i % 3 == 0) Thread.Sleep(TimeSpan.FromSeconds(MngLogic.DealSlideSeconds + 0.4));
+            mouse.Drag(window, TraySlot(i % 3), DropPointer(targets[i].Col, targets[i].Row));
+        }
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(RunSeconds + 20)), "the game did not exit after --exit-after");
+        game.WaitForExit();
+    }
+
+    private static (int X, int Y) TraySlot(int slot) => Pixel(LogicX + MngLogic.SlotX(slot), TrayY);
+
+    /// <summary>Where to hold the pointer so a lifted piece's centre is over board cell (col, row), row 0 on top.</summary>
+    private static (int X, int Y) DropPointer(int col, int row) =>
+        Pixel((col - 3.5f) * CellPitch, BoardY + (3.5f - row) * CellPitch - BlockBig.LiftHeight);
+
+    private static (int X, int Y) Pixel(float worldX, float worldY) =>
+        ((int)MathF.Round(CentreX + worldX * PixelsPerUnit), (int)MathF.Round(CentreY - worldY * PixelsPerUnit));
+
+    private static void WaitForLog(string log, string line, Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < StartTimeout)
+        {
+            if (File.Exists(log) && ReadShared(log).Contains(line)) return;
+            if (game.HasExited) break;
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"no \"{line}\" in the log within {StartTimeout.TotalSeconds} s (game exited: {game.HasExited})\n" +
+                    (File.Exists(log) ? ReadShared(log) : "(no log)"));
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var r = new StreamReader(f);
+        return r.ReadToEnd();
+    }
+
+    private static Process Launch(string display, params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var psi = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(GameProcess.Program);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        psi.Environment["TESSERA_ADS"] = "off";
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
+        p.OutputDataReceived += static (_, _) => { };
+        p.ErrorDataReceived += static (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+}
