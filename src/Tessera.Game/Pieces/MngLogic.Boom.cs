@@ -112,30 +112,7 @@ public sealed partial class MngLogic
             cell.RunStyle(true, false, false);
         }
 
-        if (isIce && cell.ice > 0)
-        {
-            MngSound.ins?.PlaySound(16, 0.1f);
-            cell.ice -= 1;
-            mng.pool.GetEffectIceBreak().Init(pos, 2f, 1f);
-            if (cell.ice > 0)
-            {
-                var ice = mng.data.colorIce;
-                if (cell.sprIce != null && cell.ice - 1 < ice.Length) cell.sprIce.Sprite = ice[cell.ice - 1];
-            }
-            else
-            {
-                cell.sprIce?.SetActive(false);
-                int w = FindMission(7, 8);
-                CountMission(w, pos, w >= 0 ? mng.ui.mission[w].index : 0);
-            }
-        }
-
-        if (isJewelry && cell.jewelry >= 0)
-        {
-            int w = FindMission(cell.jewelry + 9);
-            CountMission(w, pos, cell.jewelry + 9);
-            cell.jewelry = -1;
-        }
+        BreakIceAndJewel(cell, pos);
     }
 
     private static Vector2 CellCentre(Block cell)

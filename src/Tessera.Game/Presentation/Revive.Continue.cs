@@ -138,29 +138,7 @@ public sealed partial class Revive
 
         if (MngLogic.isClassic) return;
 
-        if (logic.isIce && cell.ice > 0)
-        {
-            MngSound.ins?.PlaySound(16, 0.1f);
-            cell.ice -= 1;
-            mng.pool.GetEffectIceBreak().Init(pos, 2f, 1f);
-            if (cell.ice > 0)
-            {
-                var ice = mng.data.colorIce;
-                if (cell.sprIce != null && cell.ice - 1 < ice.Length) cell.sprIce.Sprite = ice[cell.ice - 1];
-            }
-            else
-            {
-                cell.sprIce?.SetActive(false);
-                CountMission(m => m.index == 7 || m.index == 8, pos, -1);
-            }
-        }
-
-        if (logic.isJewelry && cell.jewelry >= 0)
-        {
-            int kind = cell.jewelry + 9;
-            CountMission(m => m.index == kind, pos, kind);
-            cell.jewelry = -1;
-        }
+        logic.BreakIceAndJewel(cell, pos);
     }
 
     /// <summary>Counts the cell toward the first shown mission counter that matches and sends its token there.</summary>
