@@ -49,10 +49,15 @@ internal sealed unsafe class RawButtonWatch : IDisposable
     /// <summary>Releases of counted presses so far.</summary>
     public long Releases => Volatile.Read(ref _releases);
 
-    /// <summary>A running watch, or null (logged once) where there is no X server or no XInput2.</summary>
+    /// <summary>A running watch, or null (logged once on Linux) where there is no X server or no XInput2.</summary>
     public static RawButtonWatch? TryStart()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux()) return null;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Log.Info("Quick clicks between frames are not watched: no X display");
+            return null;
+        }
         var x = XInputLibrary.TryLoad(out var reason);
         if (x == null)
         {

@@ -133,8 +133,9 @@ internal static class BackgroundArt
     {
         var tiles = new (float X, float Y, float S, float Angle, int Color)[]
         {
-            (70, 130, 34, -18, 0), (470, 190, 28, 14, 4), (430, 560, 40, -10, 2), (60, 520, 30, 22, 3),
-            (110, 840, 38, 10, 5), (470, 880, 30, -24, 6), (280, 760, 22, 30, 1),
+            // A far layer behind the home screen's drifting cells: small, in the gaps the drifters and buttons leave.
+            (170, 70, 18, -18, 0), (395, 42, 15, 14, 4), (522, 262, 19, -10, 2), (18, 440, 15, 22, 3),
+            (518, 625, 21, 10, 5), (24, 712, 17, -24, 6), (270, 915, 18, 30, 1),
         };
         foreach (var (x, y, s, angle, color) in tiles)
         {

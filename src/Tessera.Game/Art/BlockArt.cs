@@ -73,8 +73,10 @@ internal static class BlockArt
     {
         var c = new Canvas(CellPx, CellPx);
         var tile = Shapes.RoundRect(c.Cx, c.Cy, Half + 2, Half + 2, Radius + 2);
-        c.Soft(tile.Outline(8), ArtColor.Hex(0xFFE066, 0.95f), 5f);
-        c.Fill(tile.Outline(7f), Brush.Vertical(0, CellPx, ArtColor.White, ArtColor.Hex(0xFFE9A0)));
+        // White, not gold, so it shows on cells of every colour, yellow included; a faint sheen lifts the face too.
+        c.Fill(tile.Inflate(-6), ArtColor.White.WithAlpha(0.22f));
+        c.Soft(tile.Outline(10), ArtColor.White.WithAlpha(0.9f), 5f);
+        c.Fill(tile.Outline(7f), Brush.Vertical(0, CellPx, ArtColor.White, ArtColor.Hex(0xFFF3C8)));
         return c.ToSprite("cell_border", WorldPpu);
     }
 

@@ -20,13 +20,15 @@ public sealed class Loading : Screen
     private bool _waitedFrame;
     private int _shownPercent = -1;
     private float _shown;
+    // Once the art is painted a screen change only builds the next screen: no reason to hold the bar back.
+    private bool _glide;
 
     // Pictures painted per frame: about a dozen frames of painting on a desktop.
     private const int PicturesPerFrame = 10;
     private const float PaintShare = 0.85f;
-    // Bar speed: a tenth of the gap per 1/60 s, never slower than this share per second.
-    private const float Glide = 6f;
-    private const float MinGlide = 0.6f;
+    // Bar speed: about a sixth of the gap per 1/60 s, never slower than this share per second.
+    private const float Glide = 10f;
+    private const float MinGlide = 1.5f;
 
     public override string Name => "Loading";
 
@@ -40,6 +42,7 @@ public sealed class Loading : Screen
     public override void Init()
     {
         ServiceSingletons.Ensure();
+        _glide = !ArtLibrary.IsReady;
         var art = LoadingArt.Shared;
         var canvas = ScreenFrame.Canvas(Root);
         UiKit.Sprite(canvas, "bg", art.Background, Vector2.Zero, new Vector2(UiKit.CanvasWidth * 1.6f, UiKit.CanvasHeight * 1.05f), -10);
@@ -87,7 +90,7 @@ public sealed class Loading : Screen
 
         // The bar glides towards what is done rather than stepping batch by batch.
         float dt = Runtime.Clock.UnscaledDeltaTime;
-        _shown = Math.Min(target, _shown + Math.Max(dt * MinGlide, (target - _shown) * Math.Min(1f, dt * Glide)));
+        _shown = !_glide ? target : Math.Min(target, _shown + Math.Max(dt * MinGlide, (target - _shown) * Math.Min(1f, dt * Glide)));
         progress.FillAmount = _shown;
         int percent = (int)(_shown * 100f);
         if (percent != _shownPercent)

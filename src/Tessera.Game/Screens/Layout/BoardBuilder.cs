@@ -19,7 +19,8 @@ internal static class BoardBuilder
             // The lowest layer draws first; the backdrop sits at its very bottom.
             SortingLayer = SortingLayerId.Default,
             SortingOrder = -1000,
-            Size = new Vector2(12f, 12f),
+            // The 9:16 picture at its own shape, a little larger than the 9:16 view so no edge ever shows.
+            Size = new Vector2(10.8f * 9f / 16f, 10.8f),
         });
         scene.Ui.bg = bg;
         scene.Ui.bgGalaxy = art.BackgroundGalaxy;

@@ -11,7 +11,7 @@ internal static class HomeLayout
     public static void Build(Home home, Node canvas)
     {
         var art = Look.Art;
-        UiKit.Sprite(canvas, "bg", art.BackgroundHome, Vector2.Zero, new Vector2(UiKit.CanvasWidth * 1.6f, UiKit.CanvasHeight * 1.05f), -20);
+        UiKit.Sprite(canvas, "bg", art.BackgroundHome, Vector2.Zero, new Vector2(UiKit.CanvasWidth * 1.05f, UiKit.CanvasHeight * 1.05f), -20);
         Drifters(canvas);
 
         var logo = canvas.AddChild(new AnimatorNode("logo"));
@@ -51,6 +51,7 @@ internal static class HomeLayout
         _ = shop;
 
         home.Wire(classic, level, classicAnim, levelAnim, toast, toastText);
+        UiKit.FadeIn(canvas);
     }
 
     /// <summary>A few pieces' cells drifting slowly behind the title, in the block colours.</summary>

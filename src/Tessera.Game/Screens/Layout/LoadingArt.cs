@@ -16,8 +16,8 @@ internal sealed class LoadingArt
     private LoadingArt()
     {
         Background = Gradient("loading_bg", Palette.BoardDeep);
-        BarFrame = Sliced("loading_frame", new ArtColor(0.03f, 0.04f, 0.14f, 0.8f), 18);
-        BarFill = Sliced("loading_fill", Palette.Gold, 14);
+        BarFrame = Frame("loading_frame", 18);
+        BarFill = Fill("loading_fill", Palette.Gold, 14);
         Tile = BevelTile("loading_tile", 96);
     }
 
@@ -46,11 +46,25 @@ internal sealed class LoadingArt
         return c.ToSprite(name, 1f);
     }
 
-    private static SpriteAsset Sliced(string name, ArtColor color, int border)
+    /// <summary>The bar's sunken track: dark, with a faint lit rim along its lower edge.</summary>
+    private static SpriteAsset Frame(string name, int border)
     {
         int size = border * 2 + 8;
         var c = new Canvas(size, size);
-        c.Fill(Shapes.RoundRect(c.Cx, c.Cy, size * 0.5f, size * 0.5f, border * 0.9f), color);
+        var body = Shapes.RoundRect(c.Cx, c.Cy, size * 0.5f, size * 0.5f, border * 0.9f);
+        c.Fill(body, new ArtColor(0.03f, 0.04f, 0.14f, 0.8f));
+        c.Fill(body.Inflate(-1).Outline(2f) & Shapes.RectXywh(0, size * 0.55f, size, size), new ArtColor(0.7f, 0.78f, 1f, 0.3f));
+        return c.ToSprite(name, 1f, (border, border, border, border));
+    }
+
+    /// <summary>The bar's fill: lit from above with a gloss line, darker underneath.</summary>
+    private static SpriteAsset Fill(string name, ArtColor color, int border)
+    {
+        int size = border * 2 + 8;
+        var c = new Canvas(size, size);
+        var body = Shapes.RoundRect(c.Cx, c.Cy, size * 0.5f, size * 0.5f, border * 0.9f);
+        c.Fill(body, Brush.Vertical(0, size, color.Lighten(0.35f), color.Darken(0.2f)));
+        c.Fill(Shapes.RoundRect(c.Cx, size * 0.28f, size * 0.5f - border * 0.6f, 2f, 2f), ArtColor.White.WithAlpha(0.6f));
         return c.ToSprite(name, 1f, (border, border, border, border));
     }
 }

@@ -26,6 +26,7 @@ internal static class SceneBuilder
         ItemsBuilder.Build(scene);
         PopupsBuilder.Build(scene);
         ResultPopupsBuilder.Build(scene);
+        UiKit.FadeIn(scene.Canvas);
         return scene;
     }
 

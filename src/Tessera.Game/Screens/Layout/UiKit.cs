@@ -109,6 +109,26 @@ internal static class UiKit
         Sprite(parent, "dim", Look.Art.White, Vector2.Zero, new Vector2(CanvasWidth * 4f, CanvasHeight * 4f), order)
             .Also(s => s.Color = new Color(0.01f, 0.02f, 0.08f, alpha));
 
+    /// <summary>
+    /// A veil in the loading screen's colour over a screen that has just come in, fading out in
+    /// <paramref name="seconds"/> (unscaled, so a paused game still clears it); screens change without a hard cut.
+    /// </summary>
+    public static void FadeIn(Node canvas, float seconds = 0.3f)
+    {
+        var veil = Sprite(canvas, "fadeIn", Look.Art.White, Vector2.Zero, new Vector2(CanvasWidth * 4f, CanvasHeight * 4f), FadeOrder);
+        veil.Color = LoadingVeil;
+        if (Runtime.Tweens == null)
+        {
+            veil.SetActive(false);
+            return;
+        }
+        veil.TweenAlpha(0f, seconds).SetEase(Ease.Linear).SetUnscaled().OnComplete(() => veil.SetActive(false));
+    }
+
+    // Above every popup of every screen.
+    private const int FadeOrder = 2000;
+    private static readonly Color LoadingVeil = Color.FromHex("#1E2160");
+
     private static void Squash(SpriteNode face, LabelNode? label, bool down)
     {
         float k = down ? 0.92f : 1f;
