@@ -79,10 +79,13 @@ public sealed partial class ArtLibrary
     /// <summary>Every sprite of the library, in a fixed order; names are unique.</summary>
     public IReadOnlyList<SpriteAsset> Sprites { get; private set; } = [];
 
-    private float PaintedShare => _jobs.Count == 0 ? 1f : (float)_next / _jobs.Count;
+    /// <summary>A library with nothing painted yet, outside the shared one (for checking the painting itself).</summary>
+    internal static ArtLibrary Unpainted() => new();
 
-    // Paints the next batch side by side; true when the last picture is in place.
-    private bool PaintNext(int pictures)
+    internal float PaintedShare => _jobs.Count == 0 ? 1f : (float)_next / _jobs.Count;
+
+    /// <summary>Paints the next batch side by side; true when the last picture is in place.</summary>
+    internal bool PaintNext(int pictures)
     {
         int from = _next, to = (int)Math.Min(_jobs.Count, (long)_next + Math.Max(1, pictures));
         Parallel.For(from, to, i => _made[i] = _jobs[i].Paint());

@@ -86,7 +86,7 @@ public sealed class Loading : Screen
             target = painted * PaintShare;
             if (painted >= 1f) _op = Runtime.Screens.LoadAsync(Target());
         }
-        else target = PaintShare + (1f - PaintShare) * Math.Min(1f, _op.Progress / 0.9f);
+        else target = _op.Progress >= 0.9f ? 1f : PaintShare + (1f - PaintShare) * _op.Progress / 0.9f;
 
         // The bar glides towards what is done rather than stepping batch by batch.
         float dt = Runtime.Clock.UnscaledDeltaTime;
@@ -98,7 +98,7 @@ public sealed class Loading : Screen
             _shownPercent = percent;
             textLoading.Text = "Loading: " + percent + "%";
         }
-        if (_op != null && _op.Progress >= 0.9f && _shown >= 0.995f) _op.AllowActivation = true;
+        if (_op != null && _op.Progress >= 0.9f && _shown >= 1f) _op.AllowActivation = true;
     }
 
     private static float PaintSome()

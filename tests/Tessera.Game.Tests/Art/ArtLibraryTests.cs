@@ -150,6 +150,34 @@ public class ArtLibraryTests
     }
 
     [Fact]
+    public void Painting_in_batches_moves_in_many_steps_and_gives_the_same_pictures()
+    {
+        var lib = ArtLibrary.Unpainted();
+        var shares = new List<float>();
+        while (!lib.PaintNext(10)) shares.Add(lib.PaintedShare);
+
+        // Many small steps for the loading bar, never backwards, and the very pictures of the shared library.
+        Assert.True(shares.Count >= 8, $"only {shares.Count} steps");
+        for (int i = 1; i < shares.Count; i++) Assert.True(shares[i] > shares[i - 1]);
+        Assert.Equal(Art.Sprites.Count, lib.Sprites.Count);
+        for (int i = 0; i < Art.Sprites.Count; i++)
+        {
+            Assert.Equal(Art.Sprites[i].Name, lib.Sprites[i].Name);
+            Assert.True(Art.Sprites[i].Rgba.AsSpan().SequenceEqual(lib.Sprites[i].Rgba), Art.Sprites[i].Name);
+        }
+        Assert.NotNull(lib.PanelHeader);
+    }
+
+    [Fact]
+    public void A_painted_library_reports_done_at_once()
+    {
+        ArtLibrary.Warm();
+        Assert.True(ArtLibrary.IsReady);
+        Assert.Equal(1f, ArtLibrary.WarmStep(10));
+        Assert.Same(Art, ArtLibrary.Shared);
+    }
+
+    [Fact]
     public void Warm_and_shared_give_one_library_from_any_thread()
     {
         var seen = new ArtLibrary[8];

@@ -66,6 +66,27 @@ public sealed class HomeTests
         Assert.True(ServiceSingletonsAreKept());
     }
 
+    [Fact]
+    public void Loading_bar_only_moves_forward_and_is_full_when_the_next_screen_comes_in()
+    {
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
+        Loading.nameScene = "Home";
+        var loading = (Loading)host.StartScreen("Loading");
+        float last = 0f;
+        string lastText = "";
+        Assert.True(host.AdvanceUntil(() =>
+        {
+            if (Runtime.Screens.Current != loading) return true;
+            Assert.True(loading.progress.FillAmount >= last);
+            last = loading.progress.FillAmount;
+            lastText = loading.textLoading.Text;
+            return false;
+        }, 60));
+        Assert.Equal("Home", Runtime.Screens.Current?.Name);
+        Assert.Equal(1f, last);
+        Assert.Equal("Loading: 100%", lastText);
+    }
+
     private static bool ServiceSingletonsAreKept() =>
         ServiceSingletons.IsLive(Tessera.Game.Services.AdsController.ins) && ServiceSingletons.IsLive(MngSound.ins);
 }

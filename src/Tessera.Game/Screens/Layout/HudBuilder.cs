@@ -154,7 +154,7 @@ internal static class HudBuilder
         var anim = scene.Canvas.AddChild(new AnimatorNode("animGood"));
         anim.LocalPosition = new Vector3(0f, y, 0f);
         // A warm burst of light behind the banner makes the praise pop off the board.
-        UiKit.Sprite(anim, "glow", art.Glow, new Vector2(0f, -10f), new Vector2(620f, 340f), 59).Color = UiKit.Gold.WithAlpha(0.55f);
+        UiKit.Sprite(anim, "glow", art.Glow, new Vector2(0f, -20f), new Vector2(680f, 400f), 59).Color = UiKit.Gold.WithAlpha(0.8f);
         UiKit.Panel(anim, "ribbon", art.Ribbon, Vector2.Zero, new Vector2(480f, PopupKit.RibbonHeight), 60);
         ui.textGood = UiKit.Label(anim, "textGood", "Good!", 64f, new Vector2(0f, 10f), Color.White, 62, outline: 5f, outlineColor: PraiseRim, shadow: true);
         ui.scoreGood = UiKit.Label(anim, "scoreGood", "+0", 48f, new Vector2(0f, -88f), UiKit.Gold, 62, outline: 4f, shadow: true);

@@ -97,6 +97,7 @@ internal static class PopupsBuilder
         var art = Look.Art;
         var node = PopupKit.Frame(scene.Canvas, "magicTutorial", "Bomb!", new Vector2(580f, 620f), 330);
         var m = node.AddComponent(new MagicTutorial());
+        UiKit.Sprite(node, "glow", art.Glow, new Vector2(0f, 90f), new Vector2(340f, 340f), 333).Color = UiKit.Gold.WithAlpha(0.5f);
         var anim = node.AddChild(new AnimatorNode("anim"));
         anim.LocalPosition = new Vector3(0f, 90f, 0f);
         UiKit.Sprite(anim, "bomb", art.ItemBomb, Vector2.Zero, new Vector2(200f, 200f), 334);

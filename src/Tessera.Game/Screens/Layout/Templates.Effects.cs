@@ -14,7 +14,7 @@ internal static partial class Templates
     public static EffectBreak Break() => Burst("EffectBreak", new BurstLook
     {
         Sprite = Look.Art.ParticleShard,
-        Count = 14,
+        Count = 16,
         Speed = (1.8f, 4f),
         Life = (0.35f, 0.7f),
         Size = (0.28f, 0.02f),
@@ -31,10 +31,10 @@ internal static partial class Templates
         return Burst("EffectDust", new BurstLook
         {
             Sprite = Look.Art.ParticleShard,
-            Count = 10,
-            Speed = (1.2f, 3.2f),
+            Count = 14,
+            Speed = (1.2f, 3.4f),
             Life = (0.45f, 0.9f),
-            Size = (0.34f, 0.06f),
+            Size = (0.42f, 0.08f),
             Gravity = -10f,
             Spin = 720f,
             From = c,
