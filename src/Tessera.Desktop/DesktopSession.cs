@@ -106,6 +106,12 @@ public sealed class DesktopSession : IDisposable
 
     public int LastDrawnItems => _renderer.LastItemCount;
 
+    /// <summary>Stopwatch ticks the game's own frame took last time (for the benchmark).</summary>
+    internal long LastGameFrameTicks { get; private set; }
+
+    /// <summary>Managed bytes the game's own frame allocated last time on this thread (for the benchmark).</summary>
+    internal long LastGameFrameBytes { get; private set; }
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>One whole frame; with <paramref name="screenshot"/> the drawn frame is also written there.</summary>
@@ -130,7 +136,11 @@ public sealed class DesktopSession : IDisposable
         if (TesseraGame.AutoPlay) AutoPlayer.Override(ref sample);
         // The ad card covers the game, so it takes the pointer while it shows.
         if (_overlay.IsShowing) sample = PointerReader.Idle(sample.MousePosition);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
         GameLoop.Frame(seconds, in sample);
+        LastGameFrameTicks = Stopwatch.GetTimestamp() - started;
+        LastGameFrameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         _overlay.Update();
         _audio.Update();
     }
@@ -138,7 +148,9 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The drawing half of a frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw()
     {
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The bars beside a letterboxed picture take the scene's own backdrop colour, a shade darker.
+        var bg = Runtime.World.Camera.Background;
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 180f), (byte)(bg.G * 180f), (byte)(bg.B * 180f), (byte)255));
         _renderer.Render(Runtime.World, Viewport);
         _overlayDrawer.Draw(_overlay, Viewport, _textures, _renderer.Text);
     }

@@ -21,6 +21,7 @@ public sealed partial class ArtLibrary
     public SpriteAsset LightningGlow { get; private set; } = null!;
     public SpriteAsset Confetti { get; private set; } = null!;
     public SpriteAsset Glow { get; private set; } = null!;
+    public SpriteAsset Rays { get; private set; } = null!;
 
     private void AddEffects()
     {
@@ -42,5 +43,6 @@ public sealed partial class ArtLibrary
         Job(ParticleArt.LightningGlow, s => LightningGlow = s);
         Job(ParticleArt.Confetti, s => Confetti = s);
         Job(ParticleArt.Glow, s => Glow = s);
+        Job(ParticleArt.Rays, s => Rays = s);
     }
 }

@@ -87,6 +87,7 @@ public sealed partial class ArtLibrary
     /// <summary>Paints the next batch side by side; true when the last picture is in place.</summary>
     internal bool PaintNext(int pictures)
     {
+        if (_jobs.Count == 0) return true;
         int from = _next, to = (int)Math.Min(_jobs.Count, (long)_next + Math.Max(1, pictures));
         Parallel.For(from, to, i => _made[i] = _jobs[i].Paint());
         _next = to;

@@ -66,4 +66,20 @@ internal static class ParticleArt
             (0f, ArtColor.White.WithAlpha(0.5f)), (0.3f, ArtColor.White.WithAlpha(0.32f)), (0.65f, ArtColor.White.WithAlpha(0.1f)), (1f, ArtColor.White.WithAlpha(0f))));
         return c.ToSprite("glow", 2f);
     }
+
+    /// <summary>A sunburst of soft rays fading outwards (white, tinted per use), to turn slowly behind a prize.</summary>
+    public static SpriteAsset Rays()
+    {
+        const int size = 384;
+        var c = new Canvas(size, size);
+        float h = size * 0.5f;
+        Shape rays = Shapes.Polygon((h, h), (h + 2, 0), (h - 2, 0));
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f, w = MathF.Tau / 48f;
+            rays |= Shapes.Polygon((h, h), (h + MathF.Sin(a - w) * h * 1.4f, h - MathF.Cos(a - w) * h * 1.4f), (h + MathF.Sin(a + w) * h * 1.4f, h - MathF.Cos(a + w) * h * 1.4f));
+        }
+        c.Fill(rays & Shapes.Circle(h, h, h - 1), Brush.Radial(h, h, h, (0f, ArtColor.White.WithAlpha(0.75f)), (0.5f, ArtColor.White.WithAlpha(0.35f)), (1f, ArtColor.White.WithAlpha(0f))));
+        return c.ToSprite("rays", 3f);
+    }
 }

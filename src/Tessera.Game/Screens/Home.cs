@@ -23,6 +23,7 @@ public sealed class Home : Screen
     public AnimatorNode animBtnAdvenced = null!;
 
     private Node _toast = null!;
+    private SpriteNode _toastPanel = null!;
     private LabelNode _toastText = null!;
 
     public override string Name => "Home";
@@ -40,13 +41,14 @@ public sealed class Home : Screen
         MngSound.ins?.PlayMusic();
     }
 
-    internal void Wire(UiButton classic, UiButton level, AnimatorNode classicAnim, AnimatorNode levelAnim, Node toast, LabelNode toastText)
+    internal void Wire(UiButton classic, UiButton level, AnimatorNode classicAnim, AnimatorNode levelAnim, Node toast, SpriteNode toastPanel, LabelNode toastText)
     {
         ClassicButton = classic;
         LevelButton = level;
         animBtnClassic = classicAnim;
         animBtnAdvenced = levelAnim;
         _toast = toast;
+        _toastPanel = toastPanel;
         _toastText = toastText;
     }
 
@@ -95,6 +97,9 @@ public sealed class Home : Screen
     private void Toast(string text)
     {
         _toastText.Text = text;
+        // The panel hugs its text, within the screen's width.
+        float w = Math.Clamp(_toastText.PreferredWidth + 72f, 320f, 690f);
+        _toastPanel.Size = new Vector2(w, 80f);
         _toast.StopTweens();
         _toast.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         _toast.SetActive(true);

@@ -23,8 +23,8 @@ public sealed class Loading : Screen
     // Once the art is painted a screen change only builds the next screen: no reason to hold the bar back.
     private bool _glide;
 
-    // Pictures painted per frame: about a dozen frames of painting on a desktop.
-    private const int PicturesPerFrame = 10;
+    // Pictures painted per frame: some eight frames of painting on a desktop.
+    private const int PicturesPerFrame = 16;
     private const float PaintShare = 0.85f;
     // Bar speed: about a sixth of the gap per 1/60 s, never slower than this share per second.
     private const float Glide = 10f;
@@ -46,6 +46,8 @@ public sealed class Loading : Screen
         var art = LoadingArt.Shared;
         var canvas = ScreenFrame.Canvas(Root);
         UiKit.Sprite(canvas, "bg", art.Background, Vector2.Zero, new Vector2(UiKit.CanvasWidth * 1.6f, UiKit.CanvasHeight * 1.05f), -10);
+
+        UiKit.Sprite(canvas, "glow", art.Glow, new Vector2(0f, 110f), new Vector2(760f, 560f), -5).Color = new Color(0.55f, 0.5f, 1f, 0.45f);
 
         // Three tiles in the game's colours bob in turn above the title.
         var tiles = UiKit.Group(canvas, "tiles", new Vector2(0f, 190f));

@@ -17,6 +17,14 @@ internal static class Anims
             node.LocalScale = new Vector3(rest.X * k, rest.Y * k, rest.Z);
         });
 
+    /// <summary>Turns the children once per <paramref name="period"/> seconds: the rays behind a prize.</summary>
+    public static AnimationClip Spin(string name, float period) =>
+        new(name, period, loop: true, (node, t) =>
+        {
+            float deg = -360f * (t % period) / period;
+            for (int i = 0; i < node.Children.Count; i++) node.Children[i].LocalRotation = deg;
+        });
+
     /// <summary>Pulses the tint alpha and size of the first child: cell hints, the "Border" outline.</summary>
     public static AnimationClip Glow(string name, float period, float minAlpha, float maxAlpha, float grow = 0.06f) =>
         new(name, period, loop: true, (node, t) =>

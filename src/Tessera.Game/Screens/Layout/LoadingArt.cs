@@ -19,12 +19,23 @@ internal sealed class LoadingArt
         BarFrame = Frame("loading_frame", 18);
         BarFill = Fill("loading_fill", Palette.Gold, 14);
         Tile = BevelTile("loading_tile", 96);
+        Glow = SoftGlow("loading_glow", 64);
     }
 
     public SpriteAsset Background { get; }
     public SpriteAsset BarFrame { get; }
     public SpriteAsset BarFill { get; }
     public SpriteAsset Tile { get; }
+    public SpriteAsset Glow { get; }
+
+    /// <summary>A round soft light, white (tinted per use).</summary>
+    private static SpriteAsset SoftGlow(string name, int size)
+    {
+        var c = new Canvas(size, size);
+        float h = size * 0.5f;
+        c.Fill(Shapes.Circle(h, h, h - 0.5f), Brush.Radial(h, h, h, (0f, ArtColor.White.WithAlpha(0.6f)), (0.45f, ArtColor.White.WithAlpha(0.22f)), (1f, ArtColor.White.WithAlpha(0f))));
+        return c.ToSprite(name, 0.1f);
+    }
 
     private static SpriteAsset Gradient(string name, ArtColor bottom)
     {

@@ -74,6 +74,12 @@ internal static class PopupsBuilder
         UiKit.Sprite(coins, "coinIcon", art.Coin, new Vector2(-52f, 0f), new Vector2(42f, 42f), order + 5);
         r.coin = UiKit.Label(coins, "coin", "0", 34f, new Vector2(-20f, 0f), Color.White, order + 5, outline: 2f, align: TextAlign.Left);
 
+        // Short of coins: a video tops the balance up right here.
+        var free = UiKit.Button(coins, "btnFreeCoins", art.ButtonOrange, new Vector2(150f, 0f), new Vector2(110f, 56f), order + 5, r.Shop);
+        UiKit.Sprite(free.Root, "video", art.VideoIcon, new Vector2(-28f, 2f), new Vector2(36f, 26f), order + 7);
+        UiKit.Label(free.Root, "amount", "+" + Revive.VideoCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), 28f,
+            new Vector2(18f, 3f), Color.White, order + 7, outline: 2f);
+
         var pay = PopupKit.Wide(node, "btnPlayOn", art.ButtonGreen, new Vector2(0f, -80f), "", order + 6, r.PlayOn);
         UiKit.Sprite(pay.Root, "coinIcon", art.Coin, new Vector2(-60f, 4f), new Vector2(52f, 52f), order + 8);
         r.coinBuyMove = UiKit.Label(pay.Root, "coinBuyMove", RevivePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 46f, new Vector2(20f, 5f), Color.White, order + 8, outline: 3f, align: TextAlign.Left);

@@ -21,6 +21,7 @@ internal static class ResultPopupsBuilder
         var l = lose.AddComponent(new Lose());
         l.mask = mask;
         UiKit.Label(lose, "scoreCaption", "Score", 40f, new Vector2(0f, 225f), UiKit.Ink, 275);
+        UiKit.Sprite(lose, "scoreGlow", art.Glow, new Vector2(0f, 135f), new Vector2(420f, 220f), 274).Color = UiKit.Gold.WithAlpha(0.45f);
         l.score = UiKit.Label(lose, "score", "0", 110f, new Vector2(0f, 135f), UiKit.Gold, 275, outline: 5f, shadow: true);
         var best = UiKit.Group(lose, "best", new Vector2(0f, 30f));
         UiKit.Panel(best, "pill", art.PanelInset, Vector2.Zero, new Vector2(300f, 70f), 274);
@@ -35,6 +36,12 @@ internal static class ResultPopupsBuilder
 
         var newBest = PopupKit.Frame(scene.Canvas, "newBest", "New Best!", new Vector2(620f, 780f), 290);
         var n = newBest.AddComponent(new NewBest());
+        var rays = newBest.AddChild(new AnimatorNode("rays"));
+        rays.LocalPosition = new Vector3(0f, 160f, 0f);
+        UiKit.Sprite(rays, "rays", art.Rays, Vector2.Zero, new Vector2(460f, 460f), 293).Color = UiKit.Gold.WithAlpha(0.5f);
+        rays.AddState(Anims.Spin("Spin", 14f));
+        rays.DefaultState = "Spin";
+        rays.Play();
         UiKit.Sprite(newBest, "glow", art.Glow, new Vector2(0f, 150f), new Vector2(420f, 420f), 293).Color = UiKit.Gold.WithAlpha(0.55f);
         UiKit.Sprite(newBest, "trophy", art.Trophy, new Vector2(0f, 170f), new Vector2(200f, 230f), 294);
         n.score = UiKit.Label(newBest, "score", "0", 110f, new Vector2(0f, -30f), UiKit.Gold, 295, outline: 5f, shadow: true);

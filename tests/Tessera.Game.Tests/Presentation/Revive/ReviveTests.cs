@@ -349,6 +349,21 @@ public sealed class ReviveTests
     }
 
     [Theory]
+    [InlineData(true, 25)]
+    [InlineData(false, 10)]
+    public void The_free_coins_button_on_the_offer_pays_only_for_a_watched_video(bool adsAvailable, int expected)
+    {
+        var host = Start(coins: 10, adsAvailable: adsAvailable);
+        var revive = JamAndGameOver(host);
+
+        host.Advance(2.1);
+        HudGame.Tap(host, HudGame.Button(revive.Node, "btnFreeCoins"));
+        host.Advance(0.2);
+        Assert.Equal(expected, SavedKeys.Coin.Get());
+        Assert.True(revive.Node.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(2, 0, 0, 5, 0)]
     [InlineData(2, 3, 0, 3, 0)]
     [InlineData(1, 0, 0, 0, 30)]

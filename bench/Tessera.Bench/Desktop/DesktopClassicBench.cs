@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Raylib_cs;
+using Tessera.Desktop;
+using Tessera.Desktop.Rendering;
+using Tessera.Game.Presentation;
+using Tessera.Platform;
+using Tessera.Platform.Storage;
+using DesktopOptions = Tessera.Desktop.CommandLine;
+
+namespace Tessera.Bench.Desktop;
+
+/// <summary>
+/// Classic in the real window, played by the autoplayer from the Home screen on: picking pieces up,
+/// dragging, dropping, clears, deals and replays. One operation is one frame at a 60 Hz game step.
+/// Each frame is also split into the game's frame (<c>GameLoop.Frame</c>), the rest of the host's
+/// update (pointer, autoplayer, ad card, audio), the scene walk and sort (timed on a twin render list,
+/// beside the frame), submitting the draw (walk included) and presenting; managed bytes are counted
+/// per part on the main thread. The split, the play tally and the memory figures are printed when the
+/// run closes. Needs a display:
+/// <c>xvfb-run -a dotnet run -c Release --project bench/Tessera.Bench -- --filter '*DesktopClassic*'</c>.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10)]
+public class DesktopClassicBench
+{
+    private const int Frames = 600;
+    private const float Step = 1f / 60f;
+    // Long enough for the first deals, clears and a game over, so pools and atlases have grown.
+    private const int WarmupFrames = 60 * 90;
+    private const int MaxRecorded = 20 * Frames;
+
+    private const int GamePart = 0, HostPart = 1, WalkPart = 2, SubmitPart = 3, PresentPart = 4;
+
+    private readonly RenderList _twin = new();
+    private readonly PlayTally _tally = new();
+    private readonly FrameLedger _ledger = new(MaxRecorded,
+        "GameLoop.Frame", "host+autoplayer", "(scene walk+sort)", "draw submit", "present");
+
+    private DesktopSession? _session;
+    private string? _dataDir;
+    private long _processBytes;
+    private long _threadBytes;
+    private readonly int[] _collections = new int[3];
+    private readonly Stopwatch _wall = new();
+
+    [GlobalSetup]
+    public void Open()
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "tessera-bench-classic-" + Environment.ProcessId);
+        _session = new DesktopSession(DesktopOptions.Parse(new[] { "--seed", "7", "--autoplay" }), _dataDir, new MemoryStore(), vsync: false);
+        // Loading, Home, then the autoplayer taps Classic.
+        int reached = 0;
+        for (; reached < 60 * 60 && !InGame(); reached++) PlainFrame();
+        if (!InGame()) throw new InvalidOperationException("The autoplayer never reached a Classic game");
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            PlainFrame();
+            _tally.Observe();
+        }
+        Console.WriteLine($"// Warm-up: game after {reached} frames, then {WarmupFrames} frames with {_tally.Drags} drags, " +
+                          $"{_tally.Clears} clears, {_tally.Deals} deals, {_tally.GamesOver} games over");
+        _tally.Reset();
+        _ledger.Reset();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        for (int g = 0; g < _collections.Length; g++) _collections[g] = GC.CollectionCount(g);
+        _processBytes = GC.GetTotalAllocatedBytes(precise: true);
+        _threadBytes = GC.GetAllocatedBytesForCurrentThread();
+        _wall.Restart();
+    }
+
+    [GlobalCleanup]
+    public void Close()
+    {
+        if (_session == null) return;
+        _wall.Stop();
+        long thread = GC.GetAllocatedBytesForCurrentThread() - _threadBytes;
+        long process = GC.GetTotalAllocatedBytes(precise: true) - _processBytes;
+        int frames = _ledger.Count;
+        Console.WriteLine($"// Classic play in the window, {_session.Viewport.Width}x{_session.Viewport.Height}, " +
+                          $"{_session.LastDrawnItems} items drawn in the last frame");
+        Console.Write(_ledger.Summary());
+        Console.WriteLine($"// Play measured: {_tally.Drags} drags, {_tally.Clears} clears, {_tally.Deals} deals, {_tally.GamesOver} games over " +
+                          $"in {frames} frames ({frames * Step:0} s of game time, {_wall.Elapsed.TotalSeconds:0.0} s wall)");
+        Console.WriteLine($"// Managed bytes since warm-up: main thread {thread} ({thread / (double)Math.Max(frames, 1):0.0}/frame), " +
+                          $"whole process {process}; collections gen0 {GC.CollectionCount(0) - _collections[0]}, " +
+                          $"gen1 {GC.CollectionCount(1) - _collections[1]}, gen2 {GC.CollectionCount(2) - _collections[2]}");
+        using (var self = Process.GetCurrentProcess())
+            Console.WriteLine($"// Working set {Environment.WorkingSet / (1024 * 1024)} MB (peak {self.PeakWorkingSet64 / (1024 * 1024)} MB), " +
+                              $"managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
+
+        _session.Dispose();
+        _session = null;
+        if (_dataDir != null && Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void ClassicPlayFrame()
+    {
+        for (int i = 0; i < Frames; i++) MeasuredFrame();
+    }
+
+    private void MeasuredFrame()
+    {
+        var session = _session!;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        session.Update(Step);
+        long t1 = Stopwatch.GetTimestamp();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+
+        _twin.Prepare(Runtime.World, session.Viewport);
+        _twin.Release();
+        long t2 = Stopwatch.GetTimestamp();
+        long a2 = GC.GetAllocatedBytesForCurrentThread();
+
+        Raylib.BeginDrawing();
+        session.Draw();
+        long t3 = Stopwatch.GetTimestamp();
+        long a3 = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        long a4 = GC.GetAllocatedBytesForCurrentThread();
+
+        long gameTicks = session.LastGameFrameTicks, gameBytes = session.LastGameFrameBytes;
+        _ledger.Set(GamePart, gameTicks, gameBytes);
+        _ledger.Set(HostPart, t1 - t0 - gameTicks, a1 - a0 - gameBytes);
+        _ledger.Set(WalkPart, t2 - t1, a2 - a1);
+        _ledger.Set(SubmitPart, t3 - t2, a3 - a2);
+        _ledger.Set(PresentPart, t4 - t3, a4 - a3);
+        _ledger.EndFrame();
+        _tally.Observe();
+    }
+
+    private void PlainFrame()
+    {
+        _session!.Update(Step);
+        Raylib.BeginDrawing();
+        _session.Draw();
+        Raylib.EndDrawing();
+    }
+
+    private static bool InGame()
+    {
+        var mng = Mng.ins;
+        return mng != null && mng.Node != null && !mng.Node.IsDestroyed && mng.logic != null && !mng.logic.isEndGame
+               && Runtime.Screens.Current?.Name == "Gameplay";
+    }
+}
