@@ -69,7 +69,7 @@ internal static class PopupsBuilder
         UiKit.Label(node, "note", "Blast a 4x4 hole and play on!", 32f, new Vector2(0f, 30f), UiKit.Ink, order + 4);
 
         // The player's coins, in a well just under the ribbon.
-        var coins = UiKit.Group(node, "coins", new Vector2(0f, 296f));
+        var coins = UiKit.Group(node, "coins", new Vector2(-60f, 296f));
         UiKit.Panel(coins, "well", art.PanelInset, Vector2.Zero, new Vector2(170f, 56f), order + 4);
         UiKit.Sprite(coins, "coinIcon", art.Coin, new Vector2(-52f, 0f), new Vector2(42f, 42f), order + 5);
         r.coin = UiKit.Label(coins, "coin", "0", 34f, new Vector2(-20f, 0f), Color.White, order + 5, outline: 2f, align: TextAlign.Left);
