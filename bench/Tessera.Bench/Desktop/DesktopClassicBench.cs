@@ -86,11 +86,13 @@ public class DesktopClassicBench
         Console.WriteLine($"// Play measured: {_tally.Drags} drags, {_tally.Clears} clears, {_tally.Deals} deals, {_tally.GamesOver} games over " +
                           $"in {frames} frames ({frames * Step:0} s of game time, {_wall.Elapsed.TotalSeconds:0.0} s wall)");
         Console.WriteLine($"// Managed bytes since warm-up: main thread {thread} ({thread / (double)Math.Max(frames, 1):0.0}/frame), " +
-                          $"whole process {process}; collections gen0 {GC.CollectionCount(0) - _collections[0]}, " +
+                          $"whole process {process}; collections (the harness forces some between iterations) gen0 {GC.CollectionCount(0) - _collections[0]}, " +
                           $"gen1 {GC.CollectionCount(1) - _collections[1]}, gen2 {GC.CollectionCount(2) - _collections[2]}");
         using (var self = Process.GetCurrentProcess())
             Console.WriteLine($"// Working set {Environment.WorkingSet / (1024 * 1024)} MB (peak {self.PeakWorkingSet64 / (1024 * 1024)} MB), " +
                               $"managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
+
+        Console.WriteLine($"// GL driver libraries loaded: {GlDrivers()}");
 
         _session.Dispose();
         _session = null;
@@ -141,6 +143,24 @@ public class DesktopClassicBench
         Raylib.BeginDrawing();
         _session.Draw();
         Raylib.EndDrawing();
+    }
+
+    // Which OpenGL implementation drew the frames (a software one under Xvfb makes drawing the bulk of the frame).
+    private static string GlDrivers()
+    {
+        const string maps = "/proc/self/maps";
+        if (!File.Exists(maps)) return "unknown";
+        var names = new SortedSet<string>();
+        foreach (var line in File.ReadLines(maps))
+        {
+            int slash = line.LastIndexOf('/');
+            if (slash < 0) continue;
+            var name = line[(slash + 1)..];
+            if (name.Contains("_dri", StringComparison.Ordinal) || name.StartsWith("libgallium", StringComparison.Ordinal)
+                || name.StartsWith("libGLX_", StringComparison.Ordinal) || name.StartsWith("libLLVM", StringComparison.Ordinal))
+                names.Add(name);
+        }
+        return names.Count > 0 ? string.Join(", ", names) : "none found";
     }
 
     private static bool InGame()

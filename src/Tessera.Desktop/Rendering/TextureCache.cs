@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 using Tessera.Platform.Scene;
 
@@ -31,7 +32,20 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (sprite.HostHandle is HostTexture h) return h.Texture;
         bool mip = sprite.Width >= MipmapMinSize && sprite.Height >= MipmapMinSize;
-        var tex = Upload(Premultiply(sprite.Rgba), sprite.Width, sprite.Height, mip);
+        // A sprite first drawn mid-game would otherwise leave its premultiplied copy (often on the
+        // large object heap) behind as garbage; a pooled buffer leaves none.
+        var rgba = sprite.Rgba;
+        var premultiplied = ArrayPool<byte>.Shared.Rent(rgba.Length);
+        Texture2D tex;
+        try
+        {
+            Premultiply(rgba, premultiplied);
+            tex = Upload(premultiplied, sprite.Width, sprite.Height, mip);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(premultiplied);
+        }
         sprite.HostHandle = new HostTexture(tex);
         Uploaded++;
         return tex;
@@ -61,7 +75,14 @@ internal sealed unsafe class TextureCache : IDisposable
     internal static byte[] Premultiply(byte[] rgba)
     {
         var o = new byte[rgba.Length];
-        for (int i = 0; i < rgba.Length; i += 4)
+        Premultiply(rgba, o);
+        return o;
+    }
+
+    /// <summary>Writes <paramref name="rgba"/> premultiplied into the start of <paramref name="o"/>.</summary>
+    private static void Premultiply(ReadOnlySpan<byte> rgba, Span<byte> o)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
             o[i] = (byte)((rgba[i] * a + 127) / 255);
@@ -69,7 +90,6 @@ internal sealed unsafe class TextureCache : IDisposable
             o[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
             o[i + 3] = (byte)a;
         }
-        return o;
     }
 
     private static byte[] MakeSoftDot(int size)

@@ -1,9 +1,15 @@
+using Tessera.Game.Services;
+
 namespace Tessera.Game.Screens;
 
-/// <summary>Where the share and rate buttons point: the game's store page.</summary>
+/// <summary>Where the share, rate and privacy buttons point (configured in the settings file).</summary>
 public static class StoreLinks
 {
-    public static string Share { get; set; } = "https://play.google.com/store/apps/details?id=games.tessera.blocks";
+    /// <summary>The store page players share; the lost popup's rate button opens it too.</summary>
+    public static string Share => GameSettings.Current.ShareLink;
 
-    public static string Privacy { get; set; } = "https://tessera.games/privacy";
+    /// <summary>The game's own store page, opened after a four- or five-star rating.</summary>
+    public static string Store => GameSettings.Current.StoreLink;
+
+    public static string Privacy => GameSettings.Current.PrivacyLink;
 }

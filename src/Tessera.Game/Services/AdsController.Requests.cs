@@ -6,13 +6,17 @@ namespace Tessera.Game.Services;
 // Starting the ad service and keeping one ad of each kind loaded.
 public sealed partial class AdsController
 {
-    public const string BannerUnitId = "tessera-banner";
-    public const string InterstitialUnitId = "tessera-interstitial";
-    public const string RewardedUnitId = "tessera-rewarded";
-    public const string TestDeviceId = "SIMULATOR";
+    public static string BannerUnitId => GameSettings.Current.AdBannerUnitId;
+    public static string InterstitialUnitId => GameSettings.Current.AdInterstitialUnitId;
+    public static string RewardedUnitId => GameSettings.Current.AdRewardedUnitId;
+    public static string TestDeviceId => GameSettings.Current.AdTestDeviceId;
 
     /// <summary>The one targeting keyword every request carries.</summary>
-    public const string Keyword = "puzzle";
+    public static string Keyword => GameSettings.Current.AdKeyword;
+
+    /// <summary>Devices served test ads: the simulator and the configured one, if any.</summary>
+    public static IReadOnlyList<string> TestDevices =>
+        TestDeviceId.Length == 0 || TestDeviceId == "SIMULATOR" ? ["SIMULATOR"] : ["SIMULATOR", TestDeviceId];
 
     private bool _initStarted;
 

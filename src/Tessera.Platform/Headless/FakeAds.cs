@@ -15,23 +15,42 @@ public sealed class FakeAds : IAdService
 
     public List<string> Requests { get; } = new();
 
+    /// <summary>The unit id of every ad made, as "banner:", "interstitial:" or "rewarded:" + id.</summary>
+    public List<string> UnitIds { get; } = new();
+
+    /// <summary>The targeting keyword of every load, in order.</summary>
+    public List<string> Keywords { get; } = new();
+
     public void Initialize(Action initialized)
     {
         Requests.Add("init");
         initialized();
     }
 
-    public IBannerAd CreateBanner(string unitId, Action<bool> loaded) => new Banner(this, loaded);
+    public IBannerAd CreateBanner(string unitId, Action<bool> loaded)
+    {
+        UnitIds.Add("banner:" + unitId);
+        return new Banner(this, loaded);
+    }
 
-    public IInterstitialAd CreateInterstitial(string unitId) => new Interstitial(this);
+    public IInterstitialAd CreateInterstitial(string unitId)
+    {
+        UnitIds.Add("interstitial:" + unitId);
+        return new Interstitial(this);
+    }
 
-    public IRewardedAd CreateRewarded(string unitId, Action earned) => new Rewarded(this, earned);
+    public IRewardedAd CreateRewarded(string unitId, Action earned)
+    {
+        UnitIds.Add("rewarded:" + unitId);
+        return new Rewarded(this, earned);
+    }
 
     private sealed class Banner(FakeAds ads, Action<bool> loaded) : IBannerAd
     {
         public void Load(string keyword)
         {
             ads.Requests.Add("banner:load");
+            ads.Keywords.Add(keyword);
             loaded(ads.Available);
         }
 
@@ -47,6 +66,7 @@ public sealed class FakeAds : IAdService
         public void Load(string keyword)
         {
             ads.Requests.Add("interstitial:load");
+            ads.Keywords.Add(keyword);
             _loaded = ads.Available;
         }
 
@@ -66,6 +86,7 @@ public sealed class FakeAds : IAdService
         public void Load(string keyword)
         {
             ads.Requests.Add("rewarded:load");
+            ads.Keywords.Add(keyword);
             _loaded = ads.Available;
         }
 
