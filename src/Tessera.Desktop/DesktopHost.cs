@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Tessera.Platform.Logging;
 
 namespace Tessera.Desktop;
@@ -17,6 +18,16 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        // Ctrl-C or a polite kill ends the loop like closing the window, so the store is flushed on the way out.
+        int signalled = 0;
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Interlocked.Exchange(ref signalled, 1);
+        }
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+
         using var session = new DesktopSession(_options, _dataDir);
         Log.Info($"Picture {session.Viewport.Width}x{session.Viewport.Height}, data in {_dataDir}");
         var started = Stopwatch.StartNew();
@@ -24,7 +35,7 @@ public sealed class DesktopHost
         while (true)
         {
             frames++;
-            bool last = session.CloseRequested || (_options.ExitAfter is { } limit && started.Elapsed.TotalSeconds >= limit);
+            bool last = session.CloseRequested || Volatile.Read(ref signalled) != 0 || (_options.ExitAfter is { } limit && started.Elapsed.TotalSeconds >= limit);
             // The last frame is drawn too, so the screenshot shows the game as it was left.
             session.Step(last ? _options.Screenshot : null);
             if (last) break;
