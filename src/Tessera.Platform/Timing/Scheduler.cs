@@ -14,6 +14,9 @@ public sealed class Scheduler
     private readonly Dictionary<(object Owner, string Name), int> _namedCounts = new();
     private readonly Stack<Entry> _pool = new();
     private readonly List<Coroutine> _routines = new();
+    // Scratch lists for cancelling, kept so a cancel (one per press, per score tick) allocates nothing.
+    private readonly List<long> _deadIds = new();
+    private readonly List<(object Owner, string Name)> _deadKeys = new();
     private long _seq;
 
     public Scheduler(GameClock clock)
@@ -56,7 +59,11 @@ public sealed class Scheduler
             any = true;
         }
         if (!any) return;
-        foreach (var key in _namedCounts.Keys.Where(k => k.Owner == owner).ToList()) _namedCounts.Remove(key);
+        _deadKeys.Clear();
+        foreach (var key in _namedCounts.Keys)
+            if (key.Owner == owner) _deadKeys.Add(key);
+        foreach (var key in _deadKeys) _namedCounts.Remove(key);
+        _deadKeys.Clear();
         Sweep();
     }
 
@@ -175,11 +182,11 @@ public sealed class Scheduler
 
     private void Sweep()
     {
-        List<long>? dead = null;
+        _deadIds.Clear();
         foreach (var (id, e) in _live)
-            if (e.Cancelled) (dead ??= new()).Add(id);
-        if (dead != null)
-            foreach (var id in dead) _live.Remove(id);
+            if (e.Cancelled) _deadIds.Add(id);
+        foreach (var id in _deadIds) _live.Remove(id);
+        _deadIds.Clear();
     }
 
     private void Release(Entry e)

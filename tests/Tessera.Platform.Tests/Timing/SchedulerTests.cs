@@ -95,6 +95,32 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void Scheduling_and_cancelling_named_calls_allocates_nothing_once_warm()
+    {
+        var owner = NewOwner();
+        void Cycle(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                owner.Invoke("Suggest", 0.1f);
+                owner.CancelInvoke("Suggest");
+                owner.Invoke("Tick", 0.1f);
+                owner.CancelInvoke();
+            }
+        }
+        Cycle(100);
+        _host.Advance(0.3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        _host.Advance(0.3);
+        Assert.Empty(owner.Calls);
+    }
+
+    [Fact]
     public void A_named_call_is_pending_until_it_runs_or_is_cancelled()
     {
         var owner = NewOwner();
