@@ -8,17 +8,7 @@ namespace Tessera.Game.Tests.Board;
 [Collection("Game")]
 public sealed class GameplayRulesTests
 {
-    private static HeadlessHost StartClassic(ulong seed)
-    {
-        var host = HeadlessHost.Create(seed, TesseraGame.RegisterScreens);
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = false;
-        MngLogic.indexLv = 1;
-        MngLogic.mode = 2;
-        host.StartScreen("Gameplay");
-        host.Advance(1.0);
-        return host;
-    }
+    private static HeadlessHost StartClassic(ulong seed) => ClassicGame.Start(seed, settle: 1.0);
 
     private static void Fill(MngLogic logic, int x, int y)
     {

@@ -17,13 +17,7 @@ internal sealed class PieceFixture
     {
         AdsController.ins = null;
         MngUI.isTutorialMagic = false;
-        MngLogic.isTutorial = false;
-        MngLogic.isClassic = true;
-        MngLogic.mode = 2;
-        Host = HeadlessHost.Create(seed, TesseraGame.RegisterScreens);
-        Host.Ads.Available = adsAvailable;
-        Host.StartScreen("Gameplay");
-        Host.Advance(1.5);
+        Host = ClassicGame.Start(seed, adsAvailable: adsAvailable, settle: 1.5);
         ClearBoard();
     }
 

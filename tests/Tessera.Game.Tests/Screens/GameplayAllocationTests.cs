@@ -9,10 +9,7 @@ public sealed class GameplayAllocationTests
     [Fact]
     public void Steady_frames_of_an_idle_classic_game_allocate_nothing()
     {
-        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = false;
-        host.StartScreen("Gameplay");
+        var host = ClassicGame.Start(settle: 0);
         // Past the deal, the sweep and the first hint, so every loop that idles has run once.
         host.Advance(12.0);
 

@@ -7,14 +7,7 @@ namespace Tessera.Game.Tests.Screens;
 [Collection("Game")]
 public sealed class GameplayTests
 {
-    private static HeadlessHost StartClassic(ulong seed = 7)
-    {
-        var host = HeadlessHost.Create(seed, TesseraGame.RegisterScreens);
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = false;
-        host.StartScreen("Gameplay");
-        return host;
-    }
+    private static HeadlessHost StartClassic(ulong seed = 7) => ClassicGame.Start(seed, settle: 0);
 
     [Fact]
     public void Classic_start_deals_three_pieces_into_the_tray()

@@ -9,15 +9,7 @@ namespace Tessera.Game.Tests.Screens;
 [Collection("Game")]
 public sealed class LoseTests
 {
-    private static HeadlessHost StartClassic()
-    {
-        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = false;
-        host.StartScreen("Gameplay");
-        host.Advance(0.6);
-        return host;
-    }
+    private static HeadlessHost StartClassic() => ClassicGame.Start();
 
     [Fact]
     public void Opening_shows_the_final_and_best_scores_and_counts_the_lost_game()

@@ -8,15 +8,7 @@ namespace Tessera.Game.Tests.Presentation.Effects;
 [Collection("Game")]
 public sealed class EffectBurstTests
 {
-    private static HeadlessHost Start()
-    {
-        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = false;
-        host.StartScreen("Gameplay");
-        host.Advance(0.5);
-        return host;
-    }
+    private static HeadlessHost Start() => ClassicGame.Start(settle: 0.5);
 
     [Fact]
     public void A_burst_shows_at_its_point_and_scale_and_a_new_start_postpones_its_hide()

@@ -10,15 +10,7 @@ namespace Tessera.Game.Tests.Presentation.Effects;
 [Collection("Game")]
 public sealed class EffectRocketTests
 {
-    private static HeadlessHost Start()
-    {
-        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = false;
-        host.StartScreen("Gameplay");
-        host.Advance(0.5);
-        return host;
-    }
+    private static HeadlessHost Start() => ClassicGame.Start(settle: 0.5);
 
     public static TheoryData<bool, bool, float> Flights => new()
     {

@@ -24,10 +24,7 @@ public sealed class AutoPlayerTests
     public void Without_the_option_the_real_pointer_is_left_alone()
     {
         TesseraGame.AutoPlay = false;
-        var host = HeadlessHost.Create(3, TesseraGame.RegisterScreens);
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = false;
-        host.StartScreen("Gameplay");
+        var host = ClassicGame.Start(3, settle: 0);
         var pointer = new PointerSample { MousePosition = new System.Numerics.Vector2(5f, 6f) };
 
         for (int i = 0; i < 300; i++) Assert.False(AutoPlayer.Override(ref pointer));
@@ -42,10 +39,7 @@ public sealed class AutoPlayerTests
         TesseraGame.AutoPlay = true;
         try
         {
-            var host = HeadlessHost.Create(5, TesseraGame.RegisterScreens);
-            MngLogic.isClassic = true;
-            MngLogic.isTutorial = false;
-            host.StartScreen("Gameplay");
+            var host = ClassicGame.Start(5, settle: 0);
             var ui = Mng.ins.ui;
             var pointer = new PointerSample();
 
@@ -69,10 +63,7 @@ public sealed class AutoPlayerTests
         {
             float Play()
             {
-                var host = HeadlessHost.Create(11, TesseraGame.RegisterScreens);
-                MngLogic.isClassic = true;
-                MngLogic.isTutorial = false;
-                host.StartScreen("Gameplay");
+                var host = ClassicGame.Start(11, settle: 0);
                 var pointer = new PointerSample();
                 Run(20.0, ref pointer);
                 return Mng.ins.ui.scoreValue * 1000f + Mng.ins.ui.countBlock;
@@ -92,10 +83,7 @@ public sealed class AutoPlayerTests
         TesseraGame.AutoPlay = true;
         try
         {
-            var host = HeadlessHost.Create(5, TesseraGame.RegisterScreens);
-            MngLogic.isClassic = true;
-            MngLogic.isTutorial = false;
-            host.StartScreen("Gameplay");
+            var host = ClassicGame.Start(5, settle: 0);
             var pointer = new PointerSample();
             var first = Mng.ins;
             Mng? second = null;

@@ -17,11 +17,7 @@ internal sealed class HintBoard
 
     public static HintBoard Start(ulong seed = 7)
     {
-        var host = HeadlessHost.Create(seed, TesseraGame.RegisterScreens);
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = false;
-        host.StartScreen("Gameplay");
-        host.Advance(1.0);
+        var host = ClassicGame.Start(seed, settle: 1.0);
         var board = new HintBoard(host);
         board.Empty();
         return board;

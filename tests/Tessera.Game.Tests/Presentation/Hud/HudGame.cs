@@ -3,29 +3,12 @@ using Tessera.Game.Presentation;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
-using Tessera.Platform.Storage;
 
 namespace Tessera.Game.Tests.Presentation.Hud;
 
-/// <summary>A Classic game on the headless host, from an optional saved store.</summary>
+/// <summary>Reaching and pressing the HUD of a running Classic game (start one with <see cref="ClassicGame.Start"/>).</summary>
 internal static class HudGame
 {
-    public static HeadlessHost StartClassic(ulong seed = 7, Action<MemoryStore>? saved = null, bool adsAvailable = true,
-        System.Numerics.Vector2? screenSize = null)
-    {
-        var store = new MemoryStore();
-        saved?.Invoke(store);
-        var host = HeadlessHost.Create(seed, TesseraGame.RegisterScreens, store, screenSize: screenSize);
-        host.Ads.Available = adsAvailable;
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = false;
-        MngLogic.mode = 2;
-        host.StartScreen("Gameplay");
-        // The deal slides in and the HUD's start step runs.
-        host.Advance(0.6);
-        return host;
-    }
-
     public static MngUI Ui => Mng.ins.ui;
 
     public static MngLogic Logic => Mng.ins.logic;

@@ -8,7 +8,7 @@ public sealed class MngUIBarsTests
     [Fact]
     public void A_first_game_puts_the_player_at_the_head_of_both_bars()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
         var logic = HudGame.Logic;
         Assert.Equal(-1, logic.maxOnline);
@@ -29,7 +29,7 @@ public sealed class MngUIBarsTests
     [Fact]
     public void The_online_bar_measures_the_run_against_the_saved_best_until_it_is_beaten()
     {
-        var host = HudGame.StartClassic(saved: s => s.SetInt("best_score", 100));
+        var host = ClassicGame.Start(saved: s => s.SetInt("best_score", 100));
         var ui = HudGame.Ui;
         var logic = HudGame.Logic;
         Assert.Equal(100, logic.maxOnline);
@@ -58,7 +58,7 @@ public sealed class MngUIBarsTests
     [Fact]
     public void A_new_best_below_the_world_best_fills_the_world_bar_in_proportion()
     {
-        var host = HudGame.StartClassic(saved: s => s.SetInt("best_score", 100));
+        var host = ClassicGame.Start(saved: s => s.SetInt("best_score", 100));
         var ui = HudGame.Ui;
         HudGame.Logic.maxWorld = 500;
 
@@ -81,7 +81,7 @@ public sealed class MngUIBarsTests
     [Fact]
     public void The_players_own_marker_follows_the_score_along_the_online_bar()
     {
-        var host = HudGame.StartClassic(saved: s => s.SetInt("best_score", 100));
+        var host = ClassicGame.Start(saved: s => s.SetInt("best_score", 100));
         var ui = HudGame.Ui;
         var marker = ui.OwnMarker;
         Assert.NotNull(marker);

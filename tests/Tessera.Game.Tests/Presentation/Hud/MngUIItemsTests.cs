@@ -18,7 +18,7 @@ public sealed class MngUIItemsTests
     [Fact]
     public void An_empty_store_shows_the_default_counts()
     {
-        HudGame.StartClassic();
+        ClassicGame.Start();
         var ui = HudGame.Ui;
         Assert.Equal("2", ui.countBoom.Text);
         Assert.Equal("2", ui.countChangeBlock.Text);
@@ -34,7 +34,7 @@ public sealed class MngUIItemsTests
     [Fact]
     public void Counts_at_zero_show_the_video_icons_instead()
     {
-        HudGame.StartClassic(saved: s =>
+        ClassicGame.Start(saved: s =>
         {
             s.SetInt("CountBoom", 0);
             s.SetInt("CountChangeBlock", -1);
@@ -78,7 +78,7 @@ public sealed class MngUIItemsTests
     [Fact]
     public void A_bomb_from_the_count_spends_one_and_makes_a_bomb_piece()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
 
         HudGame.Tap(host, ui.animHintBoom);
@@ -99,7 +99,7 @@ public sealed class MngUIItemsTests
     [InlineData(false, false)]
     public void A_bomb_with_no_count_is_paid_by_a_video_and_the_count_stays(bool adsAvailable, bool granted)
     {
-        var host = HudGame.StartClassic(saved: s => s.SetInt("CountBoom", 0), adsAvailable: adsAvailable);
+        var host = ClassicGame.Start(saved: s => s.SetInt("CountBoom", 0), adsAvailable: adsAvailable);
         var ui = HudGame.Ui;
 
         ui.Boom();
@@ -112,7 +112,7 @@ public sealed class MngUIItemsTests
     [Fact]
     public void A_dimmed_bomb_button_does_nothing()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
         ui.btnBoom.Color = ui.btnBoom.Color.WithAlpha(MngLogic.BombButtonDimmed);
 
@@ -125,7 +125,7 @@ public sealed class MngUIItemsTests
     [Fact]
     public void Change_pieces_spends_one_and_deals_again()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
         int turns = HudGame.Logic.turnCount;
 
@@ -141,7 +141,7 @@ public sealed class MngUIItemsTests
     [InlineData(false, false)]
     public void Change_pieces_with_no_count_needs_a_watched_video(bool adsAvailable, bool dealt)
     {
-        var host = HudGame.StartClassic(saved: s => s.SetInt("CountChangeBlock", 0), adsAvailable: adsAvailable);
+        var host = ClassicGame.Start(saved: s => s.SetInt("CountChangeBlock", 0), adsAvailable: adsAvailable);
         int turns = HudGame.Logic.turnCount;
 
         HudGame.Ui.ChangeBlock();
@@ -153,7 +153,7 @@ public sealed class MngUIItemsTests
     [Fact]
     public void Rotate_turns_rotate_mode_on_without_spending_a_charge()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
 
         HudGame.Tap(host, ui.animHintRotate);
@@ -183,7 +183,7 @@ public sealed class MngUIItemsTests
     [InlineData(false, false)]
     public void Rotate_with_no_charge_needs_a_watched_video(bool adsAvailable, bool on)
     {
-        var host = HudGame.StartClassic(saved: s => s.SetInt("CountRotate", 0), adsAvailable: adsAvailable);
+        var host = ClassicGame.Start(saved: s => s.SetInt("CountRotate", 0), adsAvailable: adsAvailable);
         HudGame.Ui.RotateBlock();
         host.Advance(0.1);
         Assert.Equal(on, HudGame.Ui.isRotateBlock);
@@ -192,7 +192,7 @@ public sealed class MngUIItemsTests
     [Fact]
     public void Item_buttons_do_nothing_once_the_game_has_ended()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
         HudGame.Logic.isEndGame = true;
 
@@ -209,7 +209,7 @@ public sealed class MngUIItemsTests
     [Fact]
     public void In_the_tutorial_only_the_rotate_button_works_and_only_at_its_step()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
         var logic = HudGame.Logic;
         try
@@ -247,7 +247,7 @@ public sealed class MngUIItemsTests
     [Fact]
     public void An_item_press_stops_the_item_pulse_and_restores_the_rest_scale()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
         ui.animHintBoom.Play();
         ui.animHintRotate.Play();

@@ -13,7 +13,7 @@ public sealed class MngUILayoutTests
     [InlineData(720f, 960f)]
     public void The_board_sits_halfway_under_the_top_band_and_the_bottom_band_stretches_to_the_screen(float w, float h)
     {
-        HudGame.StartClassic(screenSize: new Vector2(w, h));
+        ClassicGame.Start(screenSize: new Vector2(w, h));
         var ui = HudGame.Ui;
         var board = Mng.ins.pool.blockParent;
         float bottom = Runtime.World.Camera.ViewRect.Bottom;
@@ -33,7 +33,7 @@ public sealed class MngUILayoutTests
     [InlineData(540f, 1200f, 1f)]
     public void The_reward_panel_is_narrowed_on_wide_screens(float w, float h, float scale)
     {
-        HudGame.StartClassic(screenSize: new Vector2(w, h));
+        ClassicGame.Start(screenSize: new Vector2(w, h));
         Assert.Equal(w / h >= 0.5625f, Runtime.World.Camera.OrthographicSize == 5f);
         Assert.Equal(scale, HudGame.Ui.reward.LocalScale.X, 4);
         Assert.Equal(scale, HudGame.Ui.reward.LocalScale.Y, 4);
@@ -44,7 +44,7 @@ public sealed class MngUILayoutTests
     [InlineData(720f, 960f, 0.75f)]
     public void A_clear_opens_the_reward_panel_to_its_fitted_scale(float w, float h, float scale)
     {
-        var host = HudGame.StartClassic(screenSize: new Vector2(w, h));
+        var host = ClassicGame.Start(screenSize: new Vector2(w, h));
         var ui = HudGame.Ui;
         var logic = HudGame.Logic;
         logic.CancelInvoke(nameof(logic.Reward));

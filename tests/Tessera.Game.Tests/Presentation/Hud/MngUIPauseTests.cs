@@ -8,7 +8,7 @@ public sealed class MngUIPauseTests
     [Fact]
     public void Pause_locks_the_game_and_grows_the_popup_with_the_home_button()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
 
         HudGame.Tap(host, ((Tessera.Game.Screens.Gameplay)Tessera.Platform.Runtime.Screens.Current!).Scene.Pause.Root);
@@ -24,7 +24,7 @@ public sealed class MngUIPauseTests
     [Fact]
     public void Pause_sends_a_lifted_piece_back_to_its_slot()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         host.Advance(0.5);
         var piece = HudGame.Logic.blockBig[0];
         var home = piece.Node.LocalPosition;
@@ -44,7 +44,7 @@ public sealed class MngUIPauseTests
     [Fact]
     public void Pause_in_a_level_game_shows_an_interstitial_and_the_level_button()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
         int shown = host.Ads.Requests.Count(r => r == "interstitial:show");
         try
@@ -65,7 +65,7 @@ public sealed class MngUIPauseTests
     [Fact]
     public void Pause_while_the_game_is_locked_opens_nothing()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
         HudGame.Logic.isEndGame = true;
 

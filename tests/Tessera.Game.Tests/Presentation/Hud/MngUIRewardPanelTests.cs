@@ -22,7 +22,7 @@ public sealed class MngUIRewardPanelTests
     [Fact]
     public void Game_time_stands_still_while_the_panel_is_open()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
         ui.SetScore(10, true);
         Offer("1");
@@ -43,7 +43,7 @@ public sealed class MngUIRewardPanelTests
     [InlineData("2", "CountChangeBlock", 3)]
     public void Get_it_now_grants_one_of_the_offered_item(string item, string key, int expected)
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         int shown = host.Ads.Requests.Count(r => r == "interstitial:show");
         Offer(item);
 
@@ -56,7 +56,7 @@ public sealed class MngUIRewardPanelTests
     [Fact]
     public void A_grant_brings_the_count_badge_back_from_the_video_icon()
     {
-        HudGame.StartClassic(saved: s => s.SetInt("CountBoom", 0));
+        ClassicGame.Start(saved: s => s.SetInt("CountBoom", 0));
         var ui = HudGame.Ui;
         Assert.True(ui.videoBoom.ActiveSelf);
         Offer("1");
@@ -72,7 +72,7 @@ public sealed class MngUIRewardPanelTests
     [InlineData(false, 2)]
     public void Claim_x2_grants_two_only_for_a_watched_video(bool adsAvailable, int expected)
     {
-        var host = HudGame.StartClassic(adsAvailable: adsAvailable);
+        var host = ClassicGame.Start(adsAvailable: adsAvailable);
         Offer("2");
 
         HudGame.Tap(host, HudGame.Button(HudGame.Ui.reward, "btnClaimX2"));
@@ -85,7 +85,7 @@ public sealed class MngUIRewardPanelTests
     [Fact]
     public void An_unknown_item_grants_nothing_but_still_resumes()
     {
-        HudGame.StartClassic();
+        ClassicGame.Start();
         Offer("7");
 
         HudGame.Ui.GetItNowItem();

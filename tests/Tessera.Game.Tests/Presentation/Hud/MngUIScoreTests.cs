@@ -10,7 +10,7 @@ public sealed class MngUIScoreTests
     [Fact]
     public void Count_up_reaches_the_total_in_five_ticks()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
 
         ui.SetScore(10, true);
@@ -27,7 +27,7 @@ public sealed class MngUIScoreTests
     [Fact]
     public void A_second_score_while_counting_retargets_without_restarting()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
 
         ui.SetScore(10, true);
@@ -46,7 +46,7 @@ public sealed class MngUIScoreTests
     [Fact]
     public void Two_scores_0_05_s_apart_share_one_count_up_that_ends_on_the_sum()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
 
         ui.SetScore(10, true);
@@ -67,7 +67,7 @@ public sealed class MngUIScoreTests
     [InlineData(10f / 3f)]
     public void The_display_ends_exactly_on_the_total(float points)
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
 
         ui.SetScore(points, true);
@@ -81,7 +81,7 @@ public sealed class MngUIScoreTests
     [InlineData(250000f, 2f)]
     public void A_small_addition_to_a_big_score_still_takes_five_ticks(float start, float points)
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
         ui.scoreValue = ui.scoreTmp = start;
 
@@ -97,7 +97,7 @@ public sealed class MngUIScoreTests
     [Fact]
     public void Beating_the_best_writes_it_at_each_tick_with_the_shown_score()
     {
-        var host = HudGame.StartClassic(saved: s => s.SetInt("best_score", 10));
+        var host = ClassicGame.Start(saved: s => s.SetInt("best_score", 10));
         var ui = HudGame.Ui;
         Assert.Equal("10", ui.bestScore.Text);
 
@@ -121,7 +121,7 @@ public sealed class MngUIScoreTests
     [Fact]
     public void The_best_compares_the_truncated_display()
     {
-        var host = HudGame.StartClassic(saved: s => s.SetInt("best_score", 10));
+        var host = ClassicGame.Start(saved: s => s.SetInt("best_score", 10));
         var ui = HudGame.Ui;
 
         ui.SetScore(10.9f, true);
@@ -134,7 +134,7 @@ public sealed class MngUIScoreTests
     [Fact]
     public void Stars_of_a_level_come_one_per_tick()
     {
-        var host = HudGame.StartClassic();
+        var host = ClassicGame.Start();
         var ui = HudGame.Ui;
         var logic = HudGame.Logic;
         MngLogic.isClassic = false;

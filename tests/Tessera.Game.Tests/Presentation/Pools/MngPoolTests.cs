@@ -9,15 +9,7 @@ namespace Tessera.Game.Tests.Presentation.Pools;
 [Collection("Game")]
 public sealed class MngPoolTests
 {
-    private static HeadlessHost Start()
-    {
-        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = false;
-        host.StartScreen("Gameplay");
-        host.Advance(0.5);
-        return host;
-    }
+    private static HeadlessHost Start() => ClassicGame.Start(settle: 0.5);
 
     [Fact]
     public void A_getter_hands_out_the_first_hidden_item_in_list_order_and_grows_only_when_none_is_hidden()

@@ -16,7 +16,7 @@ public sealed class ReviveTests
 
     private static HeadlessHost Start(ulong seed = 7, int coins = 0, Action<MemoryStore>? saved = null, bool adsAvailable = true)
     {
-        var host = HudGame.StartClassic(seed, s =>
+        var host = ClassicGame.Start(seed, s =>
         {
             s.SetInt("Coin", coins);
             saved?.Invoke(s);
