@@ -65,7 +65,8 @@ public sealed class DesktopSession : IDisposable
             _audio.Open();
             _pointer.Open();
             _textures = new TextureCache();
-            var fontPath = FontFile.Locate() ?? throw new FileNotFoundException($"The font {FontFile.RelativePath} is missing beside the program");
+            var fontPath = FontMetricsCache.FindShippedFont()
+                ?? throw new FileNotFoundException($"The font assets/fonts/{FontMetricsCache.ShippedFontFile} is missing beside the program");
             _atlas = new FontAtlas(FontFile.Load(fontPath));
             _atlas.Prewarm(PrewarmFontPixels);
             var fonts = FontMetricsCache.Shipped;
@@ -91,8 +92,7 @@ public sealed class DesktopSession : IDisposable
             TesseraGame.AutoPlay = options.AutoPlay;
             TesseraGame.RegisterScreens(Runtime.Screens);
             WindowIcon.SetWhenArtIsReady(Runtime.Screens);
-            Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Runtime.World.ScreenSize = Viewport.Size;
+            FitViewport();
             Runtime.Screens.Load(TesseraGame.FirstScreen);
         }
         catch
@@ -130,8 +130,7 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The game's half of a frame: pointer in, game frame, overlay and audio upkeep.</summary>
     public void Update(float seconds)
     {
-        Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Runtime.World.ScreenSize = Viewport.Size;
+        FitViewport();
         var sample = _pointer.Read(Viewport);
         if (TesseraGame.AutoPlay) AutoPlayer.Override(ref sample);
         // The ad card covers the game, so it takes the pointer while it shows.
@@ -143,6 +142,12 @@ public sealed class DesktopSession : IDisposable
         LastGameFrameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         _overlay.Update();
         _audio.Update();
+    }
+
+    private void FitViewport()
+    {
+        Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Runtime.World.ScreenSize = Viewport.Size;
     }
 
     /// <summary>The drawing half of a frame (between BeginDrawing and EndDrawing).</summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tessera.Game;
 using Tessera.Game.Art;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Screens;
@@ -14,7 +15,7 @@ internal static class WindowIcon
     {
         void Started(Screen screen)
         {
-            if (screen.Name == "Loading") return;
+            if (screen.Name == TesseraGame.FirstScreen) return;
             screens.ScreenStarted -= Started;
             Set(ArtLibrary.Shared.Logo);
         }

@@ -63,7 +63,8 @@ internal static class GameProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string Dotnet() =>
+    /// <summary>The dotnet host running the tests, else the one on the path.</summary>
+    public static string Dotnet() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     private static List<string> Prepend(string first, string[] rest)
@@ -73,7 +74,7 @@ internal static class GameProcess
         return l;
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -22,15 +22,15 @@ internal sealed class PrivateXServer : IDisposable
     /// <summary>Why this cannot run here (a missing tool), or null.</summary>
     public static string? UnavailableReason()
     {
-        if (Find("Xvfb") == null) return "Xvfb is not installed (apt-get install -y xvfb)";
-        if (Find("xdotool") == null) return "xdotool is not installed (apt-get install -y xdotool)";
+        if (GameProcess.FindOnPath("Xvfb") == null) return "Xvfb is not installed (apt-get install -y xvfb)";
+        if (GameProcess.FindOnPath("xdotool") == null) return "xdotool is not installed (apt-get install -y xdotool)";
         return null;
     }
 
     public static PrivateXServer Start(TimeSpan timeout)
     {
         // -displayfd picks a free display number and writes it once the server accepts clients.
-        var psi = new ProcessStartInfo(Find("Xvfb")!)
+        var psi = new ProcessStartInfo(GameProcess.FindOnPath("Xvfb")!)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -65,16 +65,5 @@ internal sealed class PrivateXServer : IDisposable
         {
         }
         p.Dispose();
-    }
-
-    private static string? Find(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

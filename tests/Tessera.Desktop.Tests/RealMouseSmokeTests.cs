@@ -124,8 +124,7 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
 
     private static Process Launch(string display, params string[] args)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var psi = new ProcessStartInfo(dotnet)
+        var psi = new ProcessStartInfo(GameProcess.Dotnet())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -22,7 +22,7 @@ public class GameLoopTests
         var log = new List<string>();
         var node = Runtime.World.Root.AddChild(new Node("probe"));
         node.AddComponent(new Probe { Log = log });
-        var area = Runtime.World.Root.AddChild(new HitArea("area") { OnPress = () => log.Add("input") });
+        Runtime.World.Root.AddChild(new HitArea("area") { OnPress = () => log.Add("input") });
         node.TweenValue(0f, 1f, 0.001f, _ => { }).OnComplete(() => log.Add("tween"));
         Runtime.Scheduler.ScheduleOnce(() => log.Add("timer"), 0f);
         Runtime.MainThread.Post(() => log.Add("handed-over"));
@@ -30,7 +30,6 @@ public class GameLoopTests
         host.Press(Vector2.Zero);
 
         Assert.Equal(new[] { "handed-over", "input", "update", "timer", "tween" }, log);
-        Assert.NotNull(area);
     }
 
     [Fact]

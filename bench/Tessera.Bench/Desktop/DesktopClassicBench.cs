@@ -4,7 +4,6 @@ using BenchmarkDotNet.Engines;
 using Raylib_cs;
 using Tessera.Desktop;
 using Tessera.Desktop.Rendering;
-using Tessera.Game.Presentation;
 using Tessera.Platform;
 using Tessera.Platform.Storage;
 using DesktopOptions = Tessera.Desktop.CommandLine;
@@ -165,8 +164,7 @@ public class DesktopClassicBench
 
     private static bool InGame()
     {
-        var mng = Mng.ins;
-        return mng != null && mng.Node != null && !mng.Node.IsDestroyed && mng.logic != null && !mng.logic.isEndGame
-               && Runtime.Screens.Current?.Name == "Gameplay";
+        var logic = PlayTally.LiveLogic();
+        return logic != null && !logic.isEndGame && Runtime.Screens.Current?.Name == "Gameplay";
     }
 }

@@ -56,14 +56,8 @@ internal sealed class FrameLedger
         var sb = new StringBuilder();
         sb.AppendLine($"// {_count} frames");
         sb.AppendLine("// part                 mean µs   p50 µs   p99 µs   max µs   B/frame  frames allocating");
-        var whole = new long[_count];
-        for (int p = 0; p < _parts.Length; p++)
-        {
-            if (_inWhole[p])
-                for (int i = 0; i < _count; i++) whole[i] += _ticks[p][i];
-            Line(sb, _parts[p], _ticks[p], _bytes[p]);
-        }
-        Line(sb, "whole frame", whole, Sum(_bytes));
+        for (int p = 0; p < _parts.Length; p++) Line(sb, _parts[p], _ticks[p], _bytes[p]);
+        Line(sb, "whole frame", Sum(_ticks), Sum(_bytes));
 
         // Frames where anything but the first part allocated come first: those are rarer and say more.
         int listed = 0;

@@ -28,8 +28,7 @@ internal sealed class PlayTally
 
     public void Observe()
     {
-        var mng = Mng.ins;
-        var logic = mng != null && mng.Node != null && !mng.Node.IsDestroyed ? mng.logic : null;
+        var logic = LiveLogic();
         if (logic == null) return;
         if (logic != _logic)
         {
@@ -53,6 +52,13 @@ internal sealed class PlayTally
 
         if (logic.isEndGame && !_ended) GamesOver++;
         _ended = logic.isEndGame;
+    }
+
+    /// <summary>The running game's logic, or null between games (its screen destroyed or not built yet).</summary>
+    public static MngLogic? LiveLogic()
+    {
+        var mng = Mng.ins;
+        return mng != null && mng.Node != null && !mng.Node.IsDestroyed ? mng.logic : null;
     }
 
     private static bool Held(MngLogic logic)

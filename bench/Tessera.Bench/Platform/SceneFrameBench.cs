@@ -9,7 +9,7 @@ namespace Tessera.Bench.Platform;
 
 /// <summary>
 /// One headless frame of a busy scene: 500 active sprites (a third with hit areas), 100 looping tweens
-/// of every kind, a particle emitter and a repeating timer. One operation is one frame.
+/// of five kinds, a particle emitter and a repeating timer. One operation is one frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench

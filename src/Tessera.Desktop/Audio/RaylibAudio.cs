@@ -16,7 +16,6 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     private readonly Dictionary<int, Voice> _channels = new();
     private readonly List<UploadedClip> _uploaded = new();
-    private readonly List<int> _channelKeys = new();
     private bool _ready;
 
     /// <summary>Opens the device; on failure logs one line and stays silent.</summary>
@@ -26,8 +25,6 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready) Log.Warn("No audio device: the game plays silently");
     }
-
-    public bool IsReady => _ready;
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
@@ -43,7 +40,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         if (!_ready || clip.Samples.Length == 0) return;
         Stop(channel);
         var u = Upload(clip);
-        var v = new Voice { Clip = u, Loop = loop, Volume = Math.Clamp(volume, 0f, 1f) };
+        var v = new Voice { Loop = loop, Volume = Math.Clamp(volume, 0f, 1f) };
         if (loop)
         {
             v.Music = u.GetMusic();
@@ -96,9 +93,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public void Dispose()
     {
         if (!_ready) return;
-        _channelKeys.Clear();
-        _channelKeys.AddRange(_channels.Keys);
-        foreach (var k in _channelKeys) Stop(k);
+        foreach (var k in new List<int>(_channels.Keys)) Stop(k);
         foreach (var u in _uploaded) u.Unload();
         _uploaded.Clear();
         Raylib.CloseAudioDevice();
@@ -116,7 +111,6 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     private sealed class Voice
     {
-        public UploadedClip Clip = null!;
         public bool Loop;
         public float Volume;
         public Sound Sound;

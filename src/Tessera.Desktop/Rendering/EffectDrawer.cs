@@ -47,9 +47,10 @@ internal static class EffectDrawer
         Strip(pts, bolt.Width, Draw.Premul(core), worldToScreen, white);
     }
 
+    /// <param name="pts">Two points or more.</param>
     private static void Strip(ReadOnlySpan<Vector2> pts, float width, Rgba c, in Matrix3x2 m, uint tex)
     {
-        if (c.A == 0 && c.R == 0 && c.G == 0 && c.B == 0) return;
+        if (c.IsClear) return;
         float half = width * 0.5f;
         var prevL = Vector2.Zero;
         var prevR = Vector2.Zero;
@@ -64,7 +65,7 @@ internal static class EffectDrawer
             float cos = Vector2.Dot(normal, new Vector2(-dirOut.Y, dirOut.X));
             float mitre = half / MathF.Max(0.35f, cos);
             // Thinner towards the ends, like a real bolt's tips.
-            float t = pts.Length > 1 ? (float)i / (pts.Length - 1) : 0f;
+            float t = (float)i / (pts.Length - 1);
             float taper = 0.45f + 0.55f * MathF.Sin(t * MathF.PI);
             var l = Vector2.Transform(pts[i] + normal * mitre * taper, m);
             var r = Vector2.Transform(pts[i] - normal * mitre * taper, m);

@@ -27,8 +27,6 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public FontFile File { get; }
 
-    public int MaxSize => Sizes[^1];
-
     /// <summary>The atlas for a wanted pixel height (ascender − descender), and its own pixel height.</summary>
     public Font For(float pixels, out int size)
     {

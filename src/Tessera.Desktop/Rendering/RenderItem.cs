@@ -15,14 +15,12 @@ internal struct RenderItem
 }
 
 /// <summary>Sorting layer, then order within it, then scene-tree order, so equal keys keep their tree order.</summary>
-internal sealed class RenderItemOrder : IComparer<RenderItem>
+internal static class RenderItemOrder
 {
-    public static readonly RenderItemOrder Instance = new();
-
     /// <summary>Cached, so sorting a frame creates no delegate.</summary>
-    public static readonly Comparison<RenderItem> Comparison = Instance.Compare;
+    public static readonly Comparison<RenderItem> Comparison = Compare;
 
-    public int Compare(RenderItem a, RenderItem b)
+    public static int Compare(RenderItem a, RenderItem b)
     {
         if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
         if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;

@@ -16,7 +16,7 @@ internal static class SpriteDrawer
         var size = node.DrawSize;
         if (size.X == 0f || size.Y == 0f) return;
         var c = Rendering.Draw.Premul(node.Color);
-        if (c.A == 0 && c.R == 0 && c.G == 0 && c.B == 0) return;
+        if (c.IsClear) return;
         uint tex = textures.Get(sprite).Id;
 
         // Negative sizes mirror like a negative scale would.
@@ -89,7 +89,7 @@ internal static class SpriteDrawer
         float u0, float vb, float u1, float vt, float fill, bool counterClockwise, Rgba c)
     {
         float end = fill * 360f;
-        var centre = Point(0f, x0, y0, x1, y1, u0, vb, u1, vt, counterClockwise, true, out var tc);
+        var centre = Vector2.Transform(Point(0f, x0, y0, x1, y1, u0, vb, u1, vt, counterClockwise, true, out var tc), toScreen);
         for (int i = 0; i < RadialBreaks.Length - 1; i++)
         {
             float a = RadialBreaks[i];
@@ -97,9 +97,8 @@ internal static class SpriteDrawer
             float b = Math.Min(RadialBreaks[i + 1], end);
             var pa = Point(a, x0, y0, x1, y1, u0, vb, u1, vt, counterClockwise, false, out var ta);
             var pb = Point(b, x0, y0, x1, y1, u0, vb, u1, vt, counterClockwise, false, out var tb);
-            var sc = Vector2.Transform(centre, toScreen);
             var sb = Vector2.Transform(pb, toScreen);
-            Rendering.Draw.Quad(tex, sc, Vector2.Transform(pa, toScreen), sb, sb, tc, ta, tb, tb, c);
+            Rendering.Draw.Quad(tex, centre, Vector2.Transform(pa, toScreen), sb, sb, tc, ta, tb, tb, c);
         }
     }
 

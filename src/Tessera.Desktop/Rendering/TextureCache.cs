@@ -26,8 +26,6 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>A round soft-edged dot for particles that have no sprite.</summary>
     public Texture2D SoftDot { get; }
 
-    public int Uploaded { get; private set; }
-
     public Texture2D Get(SpriteAsset sprite)
     {
         if (sprite.HostHandle is HostTexture h) return h.Texture;
@@ -47,7 +45,6 @@ internal sealed unsafe class TextureCache : IDisposable
             ArrayPool<byte>.Shared.Return(premultiplied);
         }
         sprite.HostHandle = new HostTexture(tex);
-        Uploaded++;
         return tex;
     }
 

@@ -14,14 +14,6 @@ public sealed class DesktopCapture : IScreenCapture
         lock (_pending) _pending.Add(path);
     }
 
-    public bool HasPending
-    {
-        get
-        {
-            lock (_pending) return _pending.Count > 0;
-        }
-    }
-
     /// <summary>Called by the host after drawing a frame: writes every pending capture of the viewport.</summary>
     public void WritePending(Viewport viewport)
     {

@@ -12,6 +12,9 @@ internal readonly record struct ArtColor(float R, float G, float B, float A = 1f
 
     public ArtColor WithAlpha(float a) => new(R, G, B, a);
 
+    /// <summary>The same colour as a scene tint.</summary>
+    public Tessera.Platform.Scene.Color ToTint() => new(R, G, B, A);
+
     public ArtColor Lerp(ArtColor o, float t) =>
         new(R + (o.R - R) * t, G + (o.G - G) * t, B + (o.B - B) * t, A + (o.A - A) * t);
 

@@ -129,14 +129,9 @@ internal static class HudArt
 
     public static SpriteAsset CountBadge()
     {
-        const int size = 96;
-        var c = new Canvas(size, size);
-        float cx = c.Cx, r = 42;
-        var disc = Shapes.Circle(cx, cx, r);
-        c.Soft(disc, Shadow, 3f, 0, 3);
-        c.Fill(disc, ArtColor.White);
-        var inner = Shapes.Circle(cx, cx, r - 6);
-        c.Fill(inner, Brush.Radial(cx - 10, cx - 14, r * 1.3f, (0f, ArtColor.Hex(0xFF8A7E)), (0.6f, Palette.ButtonRed), (1f, Palette.ButtonRed.Darken(0.25f))));
+        var c = new Canvas(96, 96);
+        float cx = c.Cx;
+        var inner = RingedBall(c, 42, 6, 3f, (-10, -14), ArtColor.Hex(0xFF8A7E), Palette.ButtonRed, 0.25f);
         c.Fill(inner & Shapes.Ellipse(cx, cx - 18, 26, 14), ArtColor.White.WithAlpha(0.25f));
         return c.ToSprite("count_badge", 3f);
     }
@@ -144,15 +139,22 @@ internal static class HudArt
     /// <summary>A rival's pin on a score bar: a glossy ball in a white ring.</summary>
     public static SpriteAsset Marker()
     {
-        const int size = 64;
-        var c = new Canvas(size, size);
-        float cx = c.Cx, r = 27;
-        var disc = Shapes.Circle(cx, cx, r);
-        c.Soft(disc, Shadow, 2.5f, 0, 2.5f);
-        c.Fill(disc, ArtColor.White);
-        var ball = Shapes.Circle(cx, cx, r - 5);
-        c.Fill(ball, Brush.Radial(cx - 6, cx - 8, r * 1.3f, (0f, ArtColor.Hex(0x9FE0FF)), (0.6f, Palette.ButtonBlue), (1f, Palette.ButtonBlue.Darken(0.3f))));
+        var c = new Canvas(64, 64);
+        float cx = c.Cx;
+        var ball = RingedBall(c, 27, 5, 2.5f, (-6, -8), ArtColor.Hex(0x9FE0FF), Palette.ButtonBlue, 0.3f);
         c.Fill(Shapes.Circle(cx, cx - 4, 6) | (Shapes.Ellipse(cx, cx + 12, 11, 8) & ball), ArtColor.White.WithAlpha(0.9f));
         return c.ToSprite("marker", Ppu);
+    }
+
+    /// <summary>A white ring of radius <paramref name="r"/> with a shaded ball inside, lit from <paramref name="light"/>; returns the ball.</summary>
+    private static Shape RingedBall(Canvas c, float r, float ring, float shadow, (float X, float Y) light, ArtColor lit, ArtColor col, float deep)
+    {
+        float cx = c.Cx;
+        var disc = Shapes.Circle(cx, cx, r);
+        c.Soft(disc, Shadow, shadow, 0, shadow);
+        c.Fill(disc, ArtColor.White);
+        var ball = Shapes.Circle(cx, cx, r - ring);
+        c.Fill(ball, Brush.Radial(cx + light.X, cx + light.Y, r * 1.3f, (0f, lit), (0.6f, col), (1f, col.Darken(deep))));
+        return ball;
     }
 }

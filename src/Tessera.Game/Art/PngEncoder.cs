@@ -1,3 +1,4 @@
+using Tessera.Platform.Storage;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Tessera.Platform.Scene;
@@ -8,7 +9,6 @@ namespace Tessera.Game.Art;
 public static class PngEncoder
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
-    private static readonly uint[] CrcTable = BuildCrcTable();
 
     public static byte[] Encode(SpriteAsset sprite) => Encode(sprite.Width, sprite.Height, sprite.Rgba);
 
@@ -43,12 +43,7 @@ public static class PngEncoder
     }
 
     /// <summary>The PNG (zlib) CRC-32 of a chunk's type and data.</summary>
-    public static uint Crc(ReadOnlySpan<byte> data)
-    {
-        uint c = 0xFFFFFFFFu;
-        foreach (var b in data) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
-    }
+    public static uint Crc(ReadOnlySpan<byte> data) => Crc32.Compute(data);
 
     private static void WriteChunk(Stream s, string type, byte[] data)
     {
@@ -61,17 +56,5 @@ public static class PngEncoder
         s.Write(typed);
         BinaryPrimitives.WriteUInt32BigEndian(four, Crc(typed));
         s.Write(four);
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
     }
 }

@@ -14,9 +14,6 @@ public sealed class SoundLibrary
 
     public static SoundLibrary Shared => _shared.Value;
 
-    /// <summary>Builds every clip now (the Loading screen calls this).</summary>
-    public static void Warm() => _ = _shared.Value;
-
     private SoundLibrary()
     {
         Clips = new AudioClip[EffectCount];

@@ -18,16 +18,10 @@ public sealed partial class Block
     private Action? _endHint;
     private Action? _playAnimIce;
 
-    private static SpriteAsset? ColourSprite(int colour)
-    {
-        var sprites = Mng.ins.data.colorBlock;
-        return colour >= 0 && colour < sprites.Length ? sprites[colour] : null;
-    }
-
     /// <summary>Shows colour <paramref name="colour"/>'s picture (none for −1 or the tutorial filler).</summary>
     public void ShowColor(int colour)
     {
-        if (spr != null) spr.Sprite = ColourSprite(colour);
+        if (spr != null) spr.Sprite = Mng.ins.data.BlockSprite(colour);
     }
 
     /// <summary>Removes the colour picture; the logical colour is the caller's business.</summary>

@@ -166,7 +166,7 @@ public sealed partial class BlockBig
 
     private void ShowPreview(Mng mng)
     {
-        var sprite = isBoom ? mng.data.colorBoom : ColourSprite(indexColor);
+        var sprite = isBoom ? mng.data.colorBoom : mng.data.BlockSprite(indexColor);
         int tmp = isBoom ? -1 : indexColor;
         foreach (var b in listBlock) b.ShowPreview(sprite, tmp);
         foreach (var b in listBlockOld)
@@ -182,11 +182,5 @@ public sealed partial class BlockBig
         foreach (var b in listBlockOld) b.RestorePreview(isBoom);
         logic.Check(false);
         listBlockOld.Clear();
-    }
-
-    private static SpriteAsset? ColourSprite(int colour)
-    {
-        var sprites = Mng.ins.data.colorBlock;
-        return colour >= 0 && colour < sprites.Length ? sprites[colour] : null;
     }
 }

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Tessera.Game.Presentation;
-using Tessera.Platform.Tweening;
-
 namespace Tessera.Game.Pieces;
 
 // Freezing: a piece that fits nowhere is drawn faded and cannot be lifted.
@@ -19,12 +15,8 @@ public sealed partial class BlockBig
             if (isMove)
             {
                 isMove = false;
-                SendHome();
                 // Unlike a drop, nothing else would ever take this piece's preview and lifted look away.
-                var cellScale = new Vector3(CellScale, CellScale, 1f);
-                foreach (var cell in listBlockUI) cell.Node.TweenScale(cellScale, 0.1f).SetEase(Ease.Linear);
-                Mng.ins.logic.ScheduleOnce(_hideBorders ??= HideBorders, 0.1f);
-                if (listBlockOld.Count > 0) ClearPreview(Mng.ins.logic);
+                ReturnHome();
                 SetCellOrders(RestingOrder);
             }
         }

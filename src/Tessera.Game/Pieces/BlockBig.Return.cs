@@ -17,12 +17,17 @@ public sealed partial class BlockBig
     /// <summary>Sends the piece back to its tray slot and wipes any preview it still shows.</summary>
     public void NoMatch()
     {
+        ReturnHome();
+        if (isBoom && light != null) light.SetActive(true);
+    }
+
+    /// <summary>The flight home with the lifted look and any board preview taken away.</summary>
+    private void ReturnHome()
+    {
         SendHome();
         var cellScale = new Vector3(CellScale, CellScale, 1f);
         foreach (var cell in listBlockUI) cell.Node.TweenScale(cellScale, 0.1f).SetEase(Ease.Linear);
         Mng.ins.logic.ScheduleOnce(_hideBorders ??= HideBorders, 0.1f);
-        if (isBoom && light != null) light.SetActive(true);
-
         // A preview left behind would still count as filled for the line test of the next drop.
         if (listBlockOld.Count > 0) ClearPreview(Mng.ins.logic);
     }

@@ -42,8 +42,7 @@ public sealed partial class MngLogic
             BurstAndGather(piece, cell, from * 3f, target[j], bombSprite);
         }
 
-        var sprites = mng.data.colorBlock;
-        var colour = piece.indexColor >= 0 && piece.indexColor < sprites.Length ? sprites[piece.indexColor] : null;
+        var colour = mng.data.BlockSprite(piece.indexColor);
         for (int i = own; i < target.Length; i++)
         {
             var cell = mng.pool.GetBlockUI();
@@ -86,20 +85,30 @@ public sealed partial class MngLogic
     /// <summary>What a dropped bomb piece does to one board cell it covers.</summary>
     public void BombCell(Block cell)
     {
-        var mng = Mng.ins;
-        var pos = CellCentre(cell);
         cell.SetTint(1f);
-        mng.pool.GetEffectBreak().Init(pos, 0.5f, 1f);
-
         bool coloured = cell.indexColor != -1;
         // The preview put the bomb picture on every covered cell; none of them keeps it.
         cell.ClearColor();
+        BurstCell(cell, coloured, countMission: !isEndGame && isBlock, breakIce: true);
+    }
+
+    /// <summary>
+    /// A cell a bomb or the revive burst hits: a colour goes (counted toward its mission when
+    /// <paramref name="countMission"/>, leaving dust), else its special goes off; then its ice and jewel break.
+    /// </summary>
+    internal void BurstCell(Block cell, bool coloured, bool countMission, bool breakIce)
+    {
+        var mng = Mng.ins;
+        var pos = CellPosition(cell);
+        mng.pool.GetEffectBreak().Init(pos, 0.5f, 1f);
+
         if (coloured)
         {
             int colour = cell.indexColorCurrent != -1 ? cell.indexColorCurrent : indexColorEffect;
+            cell.ClearColor();
             cell.indexColorTmp = -1;
             cell.indexColor = -1;
-            if (!isEndGame && isBlock) CountMission(FindMission(colour), pos, colour);
+            if (countMission) CountMission(FindMission(colour), pos, colour);
             if (cell.indexColorCurrent != -1)
             {
                 var dust = mng.pool.GetEffectDust(cell.indexColorCurrent);
@@ -112,12 +121,6 @@ public sealed partial class MngLogic
             cell.RunStyle(true, false, false);
         }
 
-        BreakIceAndJewel(cell, pos);
-    }
-
-    private static Vector2 CellCentre(Block cell)
-    {
-        var p = cell.Node.Position;
-        return new Vector2(p.X, p.Y);
+        if (breakIce) BreakIceAndJewel(cell, pos);
     }
 }

@@ -15,4 +15,7 @@ public sealed class MngData : Behaviour
     public SpriteAsset[] rewardIcon = Array.Empty<SpriteAsset>();
     public SpriteAsset[] colorBlock = Array.Empty<SpriteAsset>();
     public SpriteAsset[] lineTutorialSp = Array.Empty<SpriteAsset>();
+
+    /// <summary>Colour <paramref name="colour"/>'s cell picture; none for −1 or the tutorial filler.</summary>
+    internal SpriteAsset? BlockSprite(int colour) => (uint)colour < (uint)colorBlock.Length ? colorBlock[colour] : null;
 }

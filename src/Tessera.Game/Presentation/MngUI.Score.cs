@@ -20,20 +20,13 @@ public sealed partial class MngUI
     /// <summary>Adds <paramref name="score"/> points. <paramref name="isCount"/> does not change anything.</summary>
     public void SetScore(float score, bool isCount)
     {
-        float total = scoreValue + score;
-        if (scoreValue != scoreTmp)
+        // Already counting: only aim the running count-up at the new total.
+        bool counting = scoreValue != scoreTmp;
+        scoreValue += score;
+        stepScore = (scoreValue - scoreTmp) / 5f;
+        _ticksLeft = 5;
+        if (!counting)
         {
-            // Already counting: only aim the running count-up at the new total.
-            scoreValue = total;
-            stepScore = (total - scoreTmp) / 5f;
-            _ticksLeft = 5;
-        }
-        else
-        {
-            scoreTmp = scoreValue;
-            scoreValue = total;
-            stepScore = (total - scoreTmp) / 5f;
-            _ticksLeft = 5;
             CancelInvoke(nameof(ScoreRunPlay));
             InvokeRepeating(nameof(ScoreRunPlay), ScoreTick, ScoreTick);
         }

@@ -111,48 +111,8 @@ public sealed partial class Revive
     /// <summary>One cell of the burst square.</summary>
     public static void ClearCell(Block cell)
     {
-        var mng = Mng.ins;
-        var logic = mng.logic;
-        var p = cell.Node.Position;
-        var pos = new Vector2(p.X, p.Y);
-        mng.pool.GetEffectBreak().Init(pos, 0.5f, 1f);
-
-        if (cell.spr != null && cell.spr.Sprite != null)
-        {
-            int colour = cell.indexColorCurrent != -1 ? cell.indexColorCurrent : logic.indexColorEffect;
-            cell.ClearColor();
-            cell.indexColorTmp = -1;
-            cell.indexColor = -1;
-            if (!MngLogic.isClassic && logic.isBlock) CountMission(m => m.index == colour, pos, colour);
-            if (cell.indexColorCurrent != -1)
-            {
-                var dust = mng.pool.GetEffectDust(cell.indexColorCurrent);
-                dust.Init(pos, 0.5f, 1f);
-                dust.Node.SetActive(true);
-            }
-        }
-        else if (cell.style >= 0)
-        {
-            cell.RunStyle(true, false, false);
-        }
-
-        if (MngLogic.isClassic) return;
-
-        logic.BreakIceAndJewel(cell, pos);
-    }
-
-    /// <summary>Counts the cell toward the first shown mission counter that matches and sends its token there.</summary>
-    private static void CountMission(Func<Mission, bool> matches, Vector2 pos, int token)
-    {
-        var missions = Mng.ins.ui.mission;
-        for (int i = 0; i < missions.Count; i++)
-        {
-            var m = missions[i];
-            if (!matches(m)) continue;
-            if (!m.Node.ActiveInHierarchy || (m.count != null && !m.count.ActiveInHierarchy)) return;
-            m.countValue--;
-            Mng.ins.pool.GetEffectEat().Init(pos, token >= 0 ? token : m.index, i);
-            return;
-        }
+        var logic = Mng.ins.logic;
+        bool coloured = cell.spr != null && cell.spr.Sprite != null;
+        logic.BurstCell(cell, coloured, countMission: !MngLogic.isClassic && logic.isBlock, breakIce: !MngLogic.isClassic);
     }
 }

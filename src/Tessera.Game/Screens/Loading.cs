@@ -18,6 +18,7 @@ public sealed class Loading : Screen
 
     private ScreenLoadOperation? _op;
     private bool _waitedFrame;
+    private bool _servicesMade;
     private int _shownPercent = -1;
     private float _shown;
     // Once the art is painted a screen change only builds the next screen: no reason to hold the bar back.
@@ -41,7 +42,6 @@ public sealed class Loading : Screen
 
     public override void Init()
     {
-        ServiceSingletons.Ensure();
         _glide = !ArtLibrary.IsReady;
         var art = LoadingArt.Shared;
         var canvas = ScreenFrame.Canvas(Root);
@@ -56,7 +56,7 @@ public sealed class Loading : Screen
             var bob = tiles.AddChild(new AnimatorNode("tile" + i));
             bob.LocalPosition = new Vector3((i - 1) * 120f, 0f, 0f);
             var tint = Palette.Blocks[(i * 2) % Palette.Blocks.Length];
-            UiKit.Sprite(bob, "tile", art.Tile, Vector2.Zero, new Vector2(96f, 96f), 2).Color = new Color(tint.R, tint.G, tint.B, 1f);
+            UiKit.Sprite(bob, "tile", art.Tile, Vector2.Zero, new Vector2(96f, 96f), 2).Color = tint.ToTint();
             bob.AddState(Hop(i * 0.2f));
             bob.Play("Hop");
         }
@@ -78,6 +78,12 @@ public sealed class Loading : Screen
             // One frame on screen before any work, so the player sees the bar at once.
             _waitedFrame = true;
             return;
+        }
+        if (!_servicesMade)
+        {
+            // Making the sound player synthesises every clip: that waits until the bar is on screen.
+            _servicesMade = true;
+            ServiceSingletons.Ensure();
         }
 
         // The art is painted a batch a frame (most of the bar), then the next screen builds (the rest).

@@ -1,6 +1,7 @@
 using Tessera.Game.Presentation;
 using Tessera.Game.Services;
 using Tessera.Platform;
+using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Screens;
@@ -17,19 +18,12 @@ public sealed partial class Setting
 
     public void Sound()
     {
-        if (SavedKeys.Sound.Get() != 0)
-        {
-            SavedKeys.Sound.Set(0);
-            Show(sound, spSound, 0);
-            MngSound.checkSound = false;
-        }
-        else
-        {
-            SavedKeys.Sound.Set(1);
-            Show(sound, spSound, 1);
-            MngSound.checkSound = true;
-            Click();
-        }
+        int value = SavedKeys.Sound.Get() == 0 ? 1 : 0;
+        SavedKeys.Sound.Set(value);
+        Show(sound, spSound, value);
+        MngSound.checkSound = value != 0;
+        // The click is heard only when sound comes back on.
+        Click();
     }
 
     public void Music()
@@ -113,7 +107,7 @@ public sealed partial class Setting
     }
 
     /// <summary>Shows a switch's state: its picture for the value, dimmed and slashed while off.</summary>
-    private static void Show(Tessera.Platform.Scene.ImageNode? image, Tessera.Platform.Scene.SpriteAsset[] sprites, int value)
+    private static void Show(ImageNode? image, SpriteAsset[] sprites, int value)
     {
         if (image == null) return;
         bool on = value != 0;
@@ -122,7 +116,7 @@ public sealed partial class Setting
             var sp = sprites[Math.Clamp(value, 0, sprites.Length - 1)];
             if (sp != null) image.Sprite = sp;
         }
-        image.Color = on ? Tessera.Platform.Scene.Color.White : new Tessera.Platform.Scene.Color(1f, 1f, 1f, 0.55f);
+        image.Color = on ? Color.White : new Color(1f, 1f, 1f, 0.55f);
         image.Find("off")?.SetActive(!on);
     }
 

@@ -18,6 +18,9 @@ public sealed class HeadlessHost
 
     public static readonly Vector2 DefaultScreenSize = new(540, 960);
 
+    // Hosts are made by the hundred in a test run; the data folder is searched for once.
+    private static readonly Lazy<FolderResources> Data = new(FolderResources.FindData);
+
     private readonly TouchPoint[] _touches = new TouchPoint[10];
     private PointerSample _pointer;
 
@@ -72,7 +75,7 @@ public sealed class HeadlessHost
             Random = new SeededRandom(seed),
             Audio = new RecordingAudio(),
             Store = store ?? new MemoryStore(),
-            Resources = FolderResources.FindData(),
+            Resources = Data.Value,
             Fonts = fonts ?? FontMetricsCache.Shipped,
             Http = new FakeHttp(),
             Urls = new RecordingUrls(),

@@ -33,9 +33,6 @@ public sealed class InputSystem
 
     public bool GetMouseButtonUp(int button = 0) => button == 0 && !_down && _wasDown;
 
-    /// <summary>The hit area the current press went down on, if any.</summary>
-    public HitArea? PressedTarget => _pressed;
-
     /// <summary>Input phase of the frame: take the host's sample, then deliver events.</summary>
     public void Process(in PointerSample sample, World world)
     {

@@ -25,8 +25,6 @@ public sealed class AnimatorNode : Node, ITicking
     /// <summary>A state is playing and, for a one-shot clip, has not reached its end.</summary>
     public bool IsPlaying { get; private set; }
 
-    public float StateTime => _time;
-
     public AnimatorNode AddState(AnimationClip clip)
     {
         _states[clip.Name] = clip;

@@ -39,6 +39,4 @@ public sealed class LabelNode : RenderNode
 
     /// <summary>Width the text needs at its size, from the real font metrics.</summary>
     public float PreferredWidth => Runtime.Fonts?.Measure(_text, FontSize).X ?? 0f;
-
-    public float PreferredHeight => Runtime.Fonts?.Measure(_text, FontSize).Y ?? FontSize;
 }

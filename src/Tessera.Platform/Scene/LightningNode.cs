@@ -62,16 +62,8 @@ public sealed class LightningNode : RenderNode, ITicking
         {
             float t = (float)i / n;
             float taper = MathF.Sin(t * MathF.PI);
-            float offset = i == 0 || i == n ? 0f : (NextNoise() - 0.5f) * 2f * Jitter * taper;
+            float offset = i == 0 || i == n ? 0f : (EffectNoise.Next(ref _noise) - 0.5f) * 2f * Jitter * taper;
             _points[i] = Start + along * t + normal * offset;
         }
-    }
-
-    private float NextNoise()
-    {
-        _noise ^= _noise << 13;
-        _noise ^= _noise >> 17;
-        _noise ^= _noise << 5;
-        return (_noise >> 8) / 16777216f;
     }
 }

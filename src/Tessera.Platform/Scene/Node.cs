@@ -24,8 +24,6 @@ public class Node
 
     public IReadOnlyList<Node> Children => _children;
 
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
-
     /// <summary>The world this node is attached to (through its root), or null while detached.</summary>
     public World? World { get; private set; }
 
@@ -52,9 +50,6 @@ public class Node
             return true;
         }
     }
-
-    /// <summary>Counts structural changes below a world so renderers know when to re-walk.</summary>
-    internal int TreeVersion => World?.TreeVersion ?? 0;
 
     public void SetActive(bool active)
     {
@@ -108,7 +103,6 @@ public class Node
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
 
-        World?.MarkTreeChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) NotifyActiveChanged(isActive);
     }
@@ -229,10 +223,8 @@ public class Node
         if (wasActive) NotifyActiveChanged(false);
         DestroyRecursive();
         _parent?._children.Remove(this);
-        var world = World;
         _parent = null;
         SetWorldRecursive(null);
-        world?.MarkTreeChanged();
     }
 
     private void DestroyRecursive()
@@ -264,11 +256,6 @@ public class Node
             world?.AddHitArea(h);
         }
         foreach (var c in _children) c.SetWorldRecursive(world);
-    }
-
-    internal void BecomeRoot(World world)
-    {
-        SetWorldRecursive(world);
     }
 
     private void NotifyActiveChanged(bool active)

@@ -173,14 +173,7 @@ public sealed class ParticleEmitterNode : RenderNode, ITicking
         };
     }
 
-    // Effects draw from their own noise so that spraying sparks never shifts the rules' random sequence.
-    private float Next()
-    {
-        _noise ^= _noise << 13;
-        _noise ^= _noise >> 17;
-        _noise ^= _noise << 5;
-        return (_noise >> 8) / 16777216f;
-    }
+    private float Next() => EffectNoise.Next(ref _noise);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 

@@ -2,7 +2,7 @@ namespace Tessera.Platform.Scene;
 
 /// <summary>
 /// A picture made by game code as a pixel buffer (RGBA8, row 0 at the top). Hosts upload it once
-/// as a texture; <see cref="Version"/> changes if the pixels are ever replaced.
+/// as a texture.
 /// </summary>
 public sealed class SpriteAsset
 {

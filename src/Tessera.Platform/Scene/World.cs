@@ -14,7 +14,7 @@ public sealed class World
     public World()
     {
         Root = new Node("Root");
-        Root.BecomeRoot(this);
+        Root.SetWorldRecursive(this);
         Camera = Root.AddChild(new CameraNode("Main Camera"));
         Camera.KeepAcrossScreens = true;
     }
@@ -26,12 +26,8 @@ public sealed class World
     /// <summary>Screen (viewport) size in pixels; hosts keep it current.</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(540, 960);
 
-    public int TreeVersion { get; private set; }
-
     /// <summary>Raised when a node is destroyed so engines drop what they hold for it.</summary>
     public event Action<Node>? NodeDestroyed;
-
-    internal void MarkTreeChanged() => TreeVersion++;
 
     internal void OnNodeDestroyed(Node node) => NodeDestroyed?.Invoke(node);
 

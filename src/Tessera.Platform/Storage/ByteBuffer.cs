@@ -14,8 +14,6 @@ internal sealed class ByteBuffer
 
     public ReadOnlySpan<byte> Span => _data.AsSpan(0, Length);
 
-    public byte[] Array => _data;
-
     public void Clear() => Length = 0;
 
     /// <summary>Reserves <paramref name="count"/> bytes at the end and returns them for writing.</summary>
@@ -26,13 +24,10 @@ internal sealed class ByteBuffer
         {
             int size = _data.Length;
             while (size < need) size *= 2;
-            System.Array.Resize(ref _data, size);
+            Array.Resize(ref _data, size);
         }
         var span = _data.AsSpan(Length, count);
         Length = need;
         return span;
     }
-
-    /// <summary>Drops everything from <paramref name="length"/> on (undoes a half-encoded record).</summary>
-    public void Truncate(int length) => Length = Math.Min(Length, Math.Max(0, length));
 }

@@ -144,8 +144,7 @@ public sealed partial class FileStore
         if (_journal != null) return _journal;
         if (_journalStale)
         {
-            WriteJournalHeaderFile(_generation);
-            _journalLength = StoreFormat.JournalHeaderSize;
+            PrepareFreshJournal();
             _journalStale = false;
         }
         // Unbuffered: once Write returns the bytes are the system's, so a killed process loses none of them.

@@ -25,8 +25,6 @@ public sealed class GameClock
 
     public float UnscaledDeltaTime { get; private set; }
 
-    public long FrameCount { get; private set; }
-
     /// <summary>Starts a frame that lasted <paramref name="realSeconds"/>.</summary>
     public void Advance(float realSeconds)
     {
@@ -35,6 +33,5 @@ public sealed class GameClock
         DeltaTime = dt * _timeScale;
         UnscaledTime += dt;
         Time += DeltaTime;
-        FrameCount++;
     }
 }

@@ -9,8 +9,6 @@ public sealed class MainThreadQueue
 
     public void Post(Action action) => _queue.Enqueue(action);
 
-    public int Count => _queue.Count;
-
     public void Drain()
     {
         // Only what was queued before this frame: work posted by a drained action waits a frame.

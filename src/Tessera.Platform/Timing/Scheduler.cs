@@ -24,8 +24,6 @@ public sealed class Scheduler
         _clock = clock;
     }
 
-    public int PendingCount => _live.Count;
-
     public TimerHandle ScheduleOnce(Action action, float seconds, bool unscaled = false) =>
         new(this, Add(action, seconds, 0f, unscaled, null, null));
 
@@ -160,7 +158,6 @@ public sealed class Scheduler
         e.Owner = owner;
         e.Name = name;
         e.Cancelled = false;
-        e.Unscaled = unscaled;
         e.Due = (unscaled ? _clock.UnscaledTime : _clock.Time) + Math.Max(0f, delay);
         (unscaled ? _unscaled : _scaled).Enqueue(e, (e.Due, e.Seq));
         _live[e.Id] = e;
@@ -207,6 +204,5 @@ public sealed class Scheduler
         public object? Owner;
         public string? Name;
         public bool Cancelled;
-        public bool Unscaled;
     }
 }

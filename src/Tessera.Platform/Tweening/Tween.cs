@@ -27,9 +27,11 @@ public sealed class Tween
     internal float Elapsed;
     internal bool StartedValue;
     internal bool AlphaOnly;
-    internal Ease EaseType;
+    internal Ease EaseType = TweenEngine.DefaultEase;
     internal int LoopsLeft;
     internal LoopType Loop;
+    /// <summary>A ping-pong loop is on its way back.</summary>
+    internal bool Reversed;
     internal bool Unscaled;
     internal Action? Completed;
     internal bool IsActive;
@@ -70,22 +72,6 @@ public sealed class Tween
         return this;
     }
 
-    /// <summary>Overrides the captured start value of a value tween.</summary>
-    public Tween SetFrom(float from)
-    {
-        FromF = from;
-        return this;
-    }
-
-    internal bool Reversed;
-
-    internal bool LoopsCompletedOdd() => Reversed;
-
-    internal void PingPongFlip()
-    {
-        if (Loop == LoopType.PingPong) Reversed = !Reversed;
-    }
-
     internal void Cancel()
     {
         IsActive = false;
@@ -101,11 +87,11 @@ public sealed class Tween
         Delay = 0f;
         StartedValue = false;
         AlphaOnly = false;
-        EaseType = Ease.EaseOutExpo;
+        EaseType = TweenEngine.DefaultEase;
         LoopsLeft = 0;
         Loop = LoopType.Restart;
         Unscaled = false;
-        Duration = 1f;
+        Duration = TweenEngine.DefaultDuration;
         Reversed = false;
         IsActive = false;
         Version++;

@@ -29,8 +29,8 @@ public sealed class TweenEngine
 
     public Tween Create(Node target, TweenKind kind, float duration)
     {
+        // Pooled tweens were reset when they ended.
         var t = _pool.Count > 0 ? _pool.Pop() : new Tween();
-        t.Reset();
         t.Target = target;
         t.Kind = kind;
         t.Duration = Math.Max(0f, duration);
@@ -52,21 +52,6 @@ public sealed class TweenEngine
     {
         foreach (var t in _active)
             if (t.Target == node) t.IsActive = false;
-    }
-
-    /// <summary>Stops the tweens of a node and of its whole subtree.</summary>
-    public void StopAllInTree(Node node)
-    {
-        foreach (var t in _active)
-        {
-            if (!t.IsActive || t.Target == null) continue;
-            for (var n = t.Target; n != null; n = n.Parent)
-            {
-                if (n != node) continue;
-                t.IsActive = false;
-                break;
-            }
-        }
     }
 
     public void Clear()
@@ -118,19 +103,20 @@ public sealed class TweenEngine
 
         t.Elapsed += dt;
         float raw = t.Duration <= 0f ? 1f : Math.Min(1f, t.Elapsed / t.Duration);
-        float p = raw;
-        if (t.Loop == LoopType.PingPong && (t.LoopsCompletedOdd())) p = 1f - raw;
-        Apply(t, Easing.Evaluate(t.EaseType, p), p);
+        float p = t.Reversed ? 1f - raw : raw;
+        Apply(t, Easing.Evaluate(t.EaseType, p));
 
         if (raw < 1f) return;
         if (t.LoopsLeft != 0)
         {
             if (t.LoopsLeft > 0) t.LoopsLeft--;
             t.Elapsed = t.Duration > 0f ? t.Elapsed - t.Duration : 0f;
-            t.PingPongFlip();
+            if (t.Loop == LoopType.PingPong) t.Reversed = !t.Reversed;
             return;
         }
-        if (t.Kind is TweenKind.ShakePosition or TweenKind.ShakeScale) Apply(t, 1f, 1f);
+        // A shake ends where it started.
+        if (t.Kind == TweenKind.ShakePosition) t.Target!.LocalPosition = t.Base3;
+        else if (t.Kind == TweenKind.ShakeScale) t.Target!.LocalScale = t.Base3;
         t.IsActive = false;
         t.Completed?.Invoke();
     }
@@ -154,7 +140,7 @@ public sealed class TweenEngine
         }
     }
 
-    private static void Apply(Tween t, float e, float p)
+    private static void Apply(Tween t, float e)
     {
         var n = t.Target!;
         switch (t.Kind)
@@ -170,8 +156,7 @@ public sealed class TweenEngine
             case TweenKind.ShakePosition:
             case TweenKind.ShakeScale:
             {
-                var offset = p >= 1f && t.LoopsLeft == 0 ? Vector3.Zero : new Vector3(
-                    t.To3.X * Noise(ref t.Noise), t.To3.Y * Noise(ref t.Noise), t.To3.Z * Noise(ref t.Noise));
+                var offset = new Vector3(t.To3.X * Jitter(ref t.Noise), t.To3.Y * Jitter(ref t.Noise), t.To3.Z * Jitter(ref t.Noise));
                 if (t.Kind == TweenKind.ShakePosition) n.LocalPosition = t.Base3 + offset;
                 else n.LocalScale = t.Base3 + offset;
                 break;
@@ -182,11 +167,5 @@ public sealed class TweenEngine
         }
     }
 
-    private static float Noise(ref uint s)
-    {
-        s ^= s << 13;
-        s ^= s >> 17;
-        s ^= s << 5;
-        return (s >> 8) / 8388608f - 1f;
-    }
+    private static float Jitter(ref uint noise) => EffectNoise.Next(ref noise) * 2f - 1f;
 }

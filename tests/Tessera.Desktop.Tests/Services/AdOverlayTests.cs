@@ -50,8 +50,6 @@ public sealed class AdOverlayTests
     {
         var overlay = Make();
         var ads = new DesktopAds(overlay, available: false);
-        bool? bannerLoaded = null;
-        ads.CreateBanner("b", ok => bannerLoaded = ok);
         var inter = ads.CreateInterstitial("i");
         inter.Load("k");
         inter.Show();

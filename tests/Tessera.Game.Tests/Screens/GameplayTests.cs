@@ -41,7 +41,8 @@ public sealed class GameplayTests
         Assert.Equal(5f, Tessera.Platform.Runtime.World.Camera.OrthographicSize, 4);
         Assert.Equal(-0.58f, mng.logic.Node.Position.X, 4);
         Assert.NotEmpty(mng.data.colorBlock);
-        Assert.Same(mng.ui.lose.mask, mng.ui.lose.mask);
+        Assert.Equal("loseMask", mng.ui.lose.mask.Name);
+        Assert.False(mng.ui.lose.mask.ActiveSelf);
         Assert.False(mng.ui.lose.Node.ActiveSelf);
         Assert.False(mng.ui.newBest.Node.ActiveSelf);
     }
@@ -68,7 +69,8 @@ public sealed class GameplayTests
     {
         StartClassic();
         var ui = Mng.ins.ui;
-        foreach (var button in new[] { ui.animHintRotate, ui.animHintBoom, ui.animHintChangeBlock })
+        var pause = ui.tableUI.Parent!.FindDeep("btnPause")!;
+        foreach (var button in new[] { ui.animHintRotate, ui.animHintBoom, ui.animHintChangeBlock, pause })
         {
             var hit = (Tessera.Platform.Scene.HitArea)button.Find("hit")!;
             var p = hit.Position;

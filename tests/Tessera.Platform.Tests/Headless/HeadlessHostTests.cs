@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Storage;
+using Tessera.Platform.Tests.Storage;
 
 namespace Tessera.Platform.Tests.Headless;
 
@@ -58,23 +59,16 @@ public class HeadlessHostTests
     [Fact]
     public void A_file_store_can_back_the_host()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tessera-host-tests", Guid.NewGuid().ToString("N"));
-        try
+        using var dir = new StoreDirectory();
+        using (var store = new FileStore(dir.Path))
         {
-            using (var store = new FileStore(dir))
-            {
-                var host = HeadlessHost.Create(seed: 7, store: store);
-                Runtime.Store.SetInt("Coin", 12);
-                Assert.Same(store, host.KeyValueStore);
-                Assert.Throws<InvalidOperationException>(() => host.Store);
-            }
-            using var again = new FileStore(dir);
-            Assert.Equal(12, again.GetInt("Coin"));
+            var host = HeadlessHost.Create(seed: 7, store: store);
+            Runtime.Store.SetInt("Coin", 12);
+            Assert.Same(store, host.KeyValueStore);
+            Assert.Throws<InvalidOperationException>(() => host.Store);
         }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        using var again = new FileStore(dir.Path);
+        Assert.Equal(12, again.GetInt("Coin"));
     }
 
     [Fact]

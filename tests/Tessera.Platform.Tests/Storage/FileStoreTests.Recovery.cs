@@ -59,15 +59,14 @@ public partial class FileStoreTests
     [Theory]
     [InlineData(3)]
     [InlineData(10)]
-    [InlineData(-1)]
+    [InlineData(17)]
     public void A_last_record_with_a_flipped_byte_is_dropped(int fromEnd)
     {
         var store = Open(options: NoCompaction);
         var (_, after) = WriteSixValues(store);
         store.Dispose();
         var journal = File.ReadAllBytes(_dir.File(FileStore.JournalFileName));
-        int at = fromEnd < 0 ? (int)after - 17 : (int)after - fromEnd;
-        journal[at] ^= 0x40;
+        journal[(int)after - fromEnd] ^= 0x40;
         File.WriteAllBytes(_dir.File(FileStore.JournalFileName), journal);
 
         var again = Open();

@@ -163,15 +163,31 @@ public class TweenEngineTests
         Assert.Equal(new Color(1f, 0.5f, 0.25f, 0f), sprite.Color);
     }
 
-    [Fact]
-    public void A_shake_ends_back_where_it_started()
+    [Theory]
+    [InlineData(0, LoopType.Restart)]
+    [InlineData(1, LoopType.PingPong)]
+    public void A_shake_ends_back_where_it_started(int loops, LoopType loop)
     {
         var node = NewNode();
         node.LocalPosition = new Vector3(1f, 2f, 0f);
-        node.TweenShakePosition(new Vector3(0.1f, 0.1f, 0f), 0.3f).SetEase(Ease.Linear);
+        node.TweenShakePosition(new Vector3(0.1f, 0.1f, 0f), 0.3f).SetEase(Ease.Linear).SetLoop(loops, loop);
         _host.Advance(0.15);
         Assert.NotEqual(new Vector3(1f, 2f, 0f), node.LocalPosition);
-        _host.Advance(0.3);
+        _host.Advance(0.3 * (loops + 1));
         Assert.Equal(new Vector3(1f, 2f, 0f), node.LocalPosition);
+    }
+
+    [Fact]
+    public void A_scale_shake_ends_at_the_scale_it_started_from()
+    {
+        var node = NewNode();
+        node.LocalScale = new Vector3(2f, 2f, 1f);
+        bool done = false;
+        node.TweenShakeScale(new Vector3(0.2f, 0.2f, 0f), 0.2f).OnComplete(() => done = true);
+        _host.Advance(0.1);
+        Assert.NotEqual(new Vector3(2f, 2f, 1f), node.LocalScale);
+        _host.Advance(0.2);
+        Assert.True(done);
+        Assert.Equal(new Vector3(2f, 2f, 1f), node.LocalScale);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Game.Board;
 using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Screens.Layout;
@@ -6,8 +7,8 @@ namespace Tessera.Game.Screens.Layout;
 /// <summary>The backdrop, the board's parent with its frame, and the board animator.</summary>
 internal static class BoardBuilder
 {
-    /// <summary>World size of the board frame: eight cells of 0.55 plus a rim.</summary>
-    public const float FrameSize = 8f * 0.55f + 0.3f;
+    /// <summary>World size of the board frame: eight cells plus a rim.</summary>
+    public const float FrameSize = 8f * ShapeCatalogue.Pitch + 0.3f;
 
     public static void Build(GameScene scene)
     {
@@ -40,7 +41,7 @@ internal static class BoardBuilder
             for (int y = 0; y < 8; y++)
             {
                 var well = board.AddChild(new SpriteNode("slot", art.CellSlot) { SortingOrder = -10 });
-                well.LocalPosition = new Vector3((x - 3.5f) * 0.55f, (3.5f - y) * 0.55f, 0f);
+                well.LocalPosition = new Vector3((x - 3.5f) * ShapeCatalogue.Pitch, (3.5f - y) * ShapeCatalogue.Pitch, 0f);
                 well.LocalScale = new Vector3(Templates.CellScale, Templates.CellScale, 1f);
             }
         }

@@ -3,7 +3,8 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Screens.Layout;
 
-/// <summary>Connects a board cell's touch target to the cell's tap handler.</summary>
+// Filled in with level play: a tap on a special cell sets it off. Until then a cell's touch target takes
+// the tap and nothing happens, as on any plain cell.
 internal static class CellTaps
 {
     public static void Wire(Block cell, HitArea tap)

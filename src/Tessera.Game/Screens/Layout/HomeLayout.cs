@@ -42,13 +42,12 @@ internal static class HomeLayout
         UiKit.Sprite(level.Root, "icon", art.IconLevels, new Vector2(-170f, 6f), new Vector2(56f, 56f), 13);
 
         PopupKit.Round(canvas, "settings", art.ButtonRound, art.IconSettings, new Vector2(-270f, -540f), 100f, 10, home.Settings);
-        var shop = PopupKit.Round(canvas, "shop", art.ButtonRound, art.Coin, new Vector2(270f, -540f), 100f, 10, home.Shop);
+        PopupKit.Round(canvas, "shop", art.ButtonRound, art.Coin, new Vector2(270f, -540f), 100f, 10, home.Shop);
 
         var toast = UiKit.Group(canvas, "toast", new Vector2(0f, -470f));
         var toastPanel = UiKit.Panel(toast, "panel", art.PanelDark, Vector2.Zero, new Vector2(560f, 80f), 40);
         var toastText = UiKit.Label(toast, "text", "", 30f, Vector2.Zero, Color.White, 41);
         toast.SetActive(false);
-        _ = shop;
 
         home.Wire(classic, level, classicAnim, levelAnim, toast, toastPanel, toastText);
         UiKit.FadeIn(canvas);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessera.Game.Board;
 using Tessera.Game.Presentation;
-using Tessera.Platform;
 using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Screens.Layout;
@@ -69,11 +68,8 @@ internal static class SceneBuilder
 
     private static void BuildCanvas(GameScene scene)
     {
-        // The canvas fills the camera's height; on the 9:16 layout that is 1280 canvas units over 10 world units.
-        float half = Runtime.World.Camera.OrthographicSize;
-        scene.CanvasScale = 2f * half / UiKit.CanvasHeight;
-        var canvas = scene.Root.AddChild(new Node("Canvas"));
-        canvas.LocalScale = new Vector3(scene.CanvasScale, scene.CanvasScale, 1f);
-        scene.Canvas = canvas;
+        // On the 9:16 layout the canvas is 1280 canvas units over 10 world units.
+        scene.Canvas = ScreenFrame.FittedCanvas(scene.Root);
+        scene.CanvasScale = scene.Canvas.LocalScale.X;
     }
 }

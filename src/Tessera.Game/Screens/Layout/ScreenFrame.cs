@@ -12,6 +12,12 @@ internal static class ScreenFrame
     {
         var cam = root.AddChild(new Node("ScaleCamera")).AddComponent(new ScaleCamera { PIXELS_TO_UNITS = 64f });
         cam.Apply();
+        return FittedCanvas(root);
+    }
+
+    /// <summary>The canvas node under <paramref name="root"/>, filling the fitted camera's height with 1280 canvas units.</summary>
+    public static Node FittedCanvas(Node root)
+    {
         float k = 2f * Runtime.World.Camera.OrthographicSize / UiKit.CanvasHeight;
         var canvas = root.AddChild(new Node("Canvas"));
         canvas.LocalScale = new Vector3(k, k, 1f);

@@ -27,7 +27,8 @@ internal static partial class Templates
     /// <summary>Tile fragments in the cleared cell's colour.</summary>
     public static EffectBreak Dust(int colorIndex)
     {
-        var c = ToColor(Palette.Blocks[((colorIndex % Palette.Blocks.Length) + Palette.Blocks.Length) % Palette.Blocks.Length]);
+        int n = Palette.Blocks.Length;
+        var c = Palette.Blocks[((colorIndex % n) + n) % n].ToTint();
         return Burst("EffectDust", new BurstLook
         {
             Sprite = Look.Art.ParticleShard,
@@ -216,6 +217,4 @@ internal static partial class Templates
         ColorStart = look.From,
         ColorEnd = look.To,
     };
-
-    private static Color ToColor(ArtColor c) => new(c.R, c.G, c.B, c.A);
 }
