@@ -129,7 +129,7 @@ public sealed class RulesRig
         logic.Turn();
     }
 
-    /// <summary>Runs frames of <paramref name="seconds"/> each until <paramref name="total"/> seconds of real time have passed.</summary>
+    /// <summary>Runs frames of <paramref name="frame"/> seconds each until <paramref name="total"/> seconds of real time have passed.</summary>
     public void Advance(double total, float frame = HeadlessHost.FrameSeconds)
     {
         var pointer = default(Tessera.Platform.Input.PointerSample);

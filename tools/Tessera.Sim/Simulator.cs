@@ -49,32 +49,27 @@ public static class Simulator
         output.WriteLine(SummaryJson(o, placements, score, best, outcomes, lines));
     }
 
-    public static string ToJson(GameResult r)
+    public static string ToJson(GameResult r) => Json(w =>
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        w.WriteStartObject();
+        w.WriteNumber("game", r.Game);
+        w.WriteNumber("seed", r.Seed);
+        w.WriteString("play", r.Classic ? "classic" : "level");
+        if (!r.Classic)
         {
-            w.WriteStartObject();
-            w.WriteNumber("game", r.Game);
-            w.WriteNumber("seed", r.Seed);
-            w.WriteString("play", r.Classic ? "classic" : "level");
-            if (!r.Classic)
-            {
-                w.WriteNumber("level", r.Level);
-                w.WriteNumber("mode", r.Mode);
-            }
-            if (r.StartScore != 0) w.WriteNumber("startScore", r.StartScore);
-            w.WriteNumber("score", r.Score);
-            w.WriteNumber("deals", r.Deals);
-            w.WriteNumber("placements", r.Placements);
-            WriteCounts(w, "linesCleared", r.LinesByCount, 1);
-            WriteCounts(w, "shapesDealt", r.ShapesDealt, 0);
-            w.WriteString("outcome", r.Outcome);
-            if (r.LogDeals) WriteDealLog(w, r.DealLog);
-            w.WriteEndObject();
+            w.WriteNumber("level", r.Level);
+            w.WriteNumber("mode", r.Mode);
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+        if (r.StartScore != 0) w.WriteNumber("startScore", r.StartScore);
+        w.WriteNumber("score", r.Score);
+        w.WriteNumber("deals", r.Deals);
+        w.WriteNumber("placements", r.Placements);
+        WriteCounts(w, "linesCleared", r.LinesByCount, 1);
+        WriteCounts(w, "shapesDealt", r.ShapesDealt, 0);
+        w.WriteString("outcome", r.Outcome);
+        if (r.LogDeals) WriteDealLog(w, r.DealLog);
+        w.WriteEndObject();
+    });
 
     private static void WriteDealLog(Utf8JsonWriter w, List<DealRecord> deals)
     {
@@ -108,26 +103,28 @@ public static class Simulator
         w.WriteEndObject();
     }
 
-    private static string SummaryJson(SimOptions o, long placements, long score, int best, SortedDictionary<string, int> outcomes, int[] lines)
+    private static string SummaryJson(SimOptions o, long placements, long score, int best, SortedDictionary<string, int> outcomes, int[] lines) => Json(w =>
+    {
+        w.WriteStartObject();
+        w.WriteStartObject("summary");
+        w.WriteNumber("games", o.Games);
+        w.WriteNumber("seed", o.Seed);
+        w.WriteString("play", o.Level == null ? "classic" : "level");
+        w.WriteNumber("placements", placements);
+        w.WriteNumber("meanScore", Math.Round((double)score / o.Games, 2));
+        w.WriteNumber("bestScore", best);
+        WriteCounts(w, "linesCleared", lines, 1);
+        w.WriteStartObject("outcomes");
+        foreach (var (k, v) in outcomes) w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.WriteEndObject();
+    });
+
+    private static string Json(Action<Utf8JsonWriter> write)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteStartObject("summary");
-            w.WriteNumber("games", o.Games);
-            w.WriteNumber("seed", o.Seed);
-            w.WriteString("play", o.Level == null ? "classic" : "level");
-            w.WriteNumber("placements", placements);
-            w.WriteNumber("meanScore", Math.Round((double)score / o.Games, 2));
-            w.WriteNumber("bestScore", best);
-            WriteCounts(w, "linesCleared", lines, 1);
-            w.WriteStartObject("outcomes");
-            foreach (var (k, v) in outcomes) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
+        using (var w = new Utf8JsonWriter(buffer)) write(w);
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 }

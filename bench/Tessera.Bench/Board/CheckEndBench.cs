@@ -24,17 +24,14 @@ public class CheckEndBench
         _logic = _rig.Logic;
         _logic.BuildBoard();
         _logic.isEndGame = false;
+        // "turn" has only vertical room: column 7 rows 0–4 free and everything else full.
+        bool turn = Tray == "turn";
         for (int x = 0; x < 8; x++)
             for (int y = 0; y < 8; y++)
-                if ((x * 3 + y * 5) % 7 < 4) _rig.Fill(x, y, (x + y) % 6);
-        if (Tray == "turn")
-        {
-            // Only vertical room: leave column 7 rows 0–4 free and everything else full.
-            for (int x = 0; x < 8; x++)
-                for (int y = 0; y < 8; y++)
-                    _rig.Fill(x, y, (x + y) % 6);
-            for (int y = 0; y < 5; y++) _rig.Fill(7, y, -1);
-        }
+            {
+                if (turn) _rig.Fill(x, y, x == 7 && y < 5 ? -1 : (x + y) % 6);
+                else if ((x * 3 + y * 5) % 7 < 4) _rig.Fill(x, y, (x + y) % 6);
+            }
         int[] tray = Tray == "fits" ? new[] { 0, 22, 4 } : new[] { 8, 6, 4 };
         for (int k = 0; k < 3; k++) _rig.Deal(k, tray[k], k);
         _logic.CheckEnd();

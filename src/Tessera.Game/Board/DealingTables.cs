@@ -33,7 +33,10 @@ public static class DealingTables
         72.117966f, 72.38606f, 85.790886f, 92.4933f, 92.76139f, 93.02949f, 99.7319f,
     };
 
-    /// <summary>Shape of the difficulty tables for draw <paramref name="r"/> (shape k has bound k).</summary>
+    /// <summary>
+    /// Index of the first bound ≥ <paramref name="r"/>, or the table's length above every bound; in the
+    /// difficulty tables shape k has bound k, so this is the shape.
+    /// </summary>
     public static int PickDifficulty(float[] bounds, float r)
     {
         for (int k = 0; k < bounds.Length; k++)
@@ -87,10 +90,6 @@ public static class DealingTables
     /// <summary>Shapes 7, 8 and 30 to 34: at most one of them per classic deal.</summary>
     public static bool IsBig(int shape) => shape == 7 || shape == 8 || (shape >= 30 && shape <= 34);
 
-    private static int Pick(float[] bounds, int[] shapes, float r)
-    {
-        for (int k = 0; k < bounds.Length; k++)
-            if (bounds[k] >= r) return shapes[k];
-        return shapes[^1];
-    }
+    // Each size table holds one shape more than bounds: the last is picked above every bound.
+    private static int Pick(float[] bounds, int[] shapes, float r) => shapes[PickDifficulty(bounds, r)];
 }

@@ -40,7 +40,6 @@ public sealed partial class MngLogic
 
     private sealed class ClearStep
     {
-        public readonly MngLogic logic;
         public readonly Action run;
         public EatRun eat = null!;
         public Block cell = null!;
@@ -49,7 +48,6 @@ public sealed partial class MngLogic
 
         public ClearStep(MngLogic logic)
         {
-            this.logic = logic;
             run = () => logic.RunClearStep(this);
         }
     }

@@ -116,13 +116,7 @@ public sealed partial class MngLogic
     }
 
     /// <summary>Shape <paramref name="index"/> fits somewhere on the board now (cells free of colour, style and jewel).</summary>
-    public bool CheckBlock(int index)
-    {
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
-                if (FitsAt(index, x, y)) return true;
-        return false;
-    }
+    public bool CheckBlock(int index) => FirstAnchor(index, out _, out _);
 
     /// <summary>Shape <paramref name="index"/> placed by grid at anchor (<paramref name="x"/>, <paramref name="y"/>) lands on free board cells only.</summary>
     public bool FitsAt(int index, int x, int y)

@@ -102,6 +102,7 @@ public sealed partial class MngLogic
         }
     }
 
+    /// <summary>The first anchor, column by column, where <paramref name="shape"/> fits now.</summary>
     private bool FirstAnchor(int shape, out int ax, out int ay)
     {
         for (int x = 0; x < 8; x++)

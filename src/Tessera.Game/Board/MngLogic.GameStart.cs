@@ -64,7 +64,8 @@ public sealed partial class MngLogic
         (ui.levelTop.Parent ?? ui.levelTop).SetActive(true);
         ui.PopupMission(level);
 
-        moveBegin = moveCurrent = level.GetInt(LevelFile.Steps);
+        int steps = level.GetInt(LevelFile.Steps);
+        moveBegin = moveCurrent = steps;
         int widget = 0;
 
         for (int n = 1; n <= 6; n++)
@@ -77,7 +78,7 @@ public sealed partial class MngLogic
             SetIcon(m, sprites.colorBlock, n - 1);
             m.countValue = level.GetInt(key);
             m.count.Text = level.GetText(key);
-            m.countBlockByMove = BuildCountBlockByMove(m.countValue, widget - 1, level.GetInt(LevelFile.Steps));
+            m.countBlockByMove = BuildCountBlockByMove(m.countValue, widget - 1, steps);
             isBlock = true;
         }
 
@@ -128,7 +129,7 @@ public sealed partial class MngLogic
 
         if (isJewelry)
         {
-            int u = (2 * level.GetInt(LevelFile.Steps) / 3) / jewelSum;
+            int u = (2 * steps / 3) / jewelSum;
             maxMoveJewelry = u + 1;
             moveZenJewelry = Runtime.Random.Range(3, u + 1);
         }

@@ -110,8 +110,6 @@ public sealed partial class MngLogic
 
         if (ui.isNewBest) SavedKeys.BestScore.Set((int)ui.scoreValue);
         var lose = ui.lose.Node;
-        lose.StopTweens();
-        lose.LocalScale = System.Numerics.Vector3.Zero;
         lose.SetActive(true);
         // Showing it runs its own opening grow; it must wait at scale 0 for the grow below or behind the new best.
         lose.StopTweens();

@@ -23,43 +23,32 @@ public sealed partial class MngLogic
             for (int y = 0; y < 8; y++)
                 _shakeSnapshot[x, y] = blockValue[x, y].isShake;
 
-        for (int x = 0; x < 8; x++)
-        {
-            bool allShaking = true, anyEmpty = false, complete = true;
-            for (int y = 0; y < 8; y++)
-            {
-                var b = blockValue[x, y];
-                if (!b.isShake) allShaking = false;
-                bool filled = IsFilled(b);
-                if (!filled) anyEmpty = true;
-                if (!filled || b.indexColor == FillerColor) complete = false;
-            }
-            if (allShaking && anyEmpty)
-                for (int y = 0; y < 8; y++) blockValue[x, y].EndShake();
-            if (!complete) continue;
-            if (isCheckEat) eatVertical.Add(x);
-            for (int y = 0; y < 8; y++) ShakeOnce(blockValue[x, y]);
-        }
-
-        for (int y = 0; y < 8; y++)
-        {
-            // Rows judge staleness on the shake marks from before the column pass.
-            bool allShaking = true, anyEmpty = false, complete = true;
-            for (int x = 0; x < 8; x++)
-            {
-                var b = blockValue[x, y];
-                if (!_shakeSnapshot[x, y]) allShaking = false;
-                bool filled = IsFilled(b);
-                if (!filled) anyEmpty = true;
-                if (!filled || b.indexColor == FillerColor) complete = false;
-            }
-            if (allShaking && anyEmpty)
-                for (int x = 0; x < 8; x++) blockValue[x, y].EndShake();
-            if (!complete) continue;
-            if (isCheckEat) eatHorizontal.Add(y);
-            for (int x = 0; x < 8; x++) ShakeOnce(blockValue[x, y]);
-        }
+        for (int x = 0; x < 8; x++) CheckLine(x, true, isCheckEat);
+        for (int y = 0; y < 8; y++) CheckLine(y, false, isCheckEat);
     }
+
+    // Columns and rows alike judge staleness on the shake marks from before the column pass; a
+    // column only ever changes its own cells, so for it the snapshot is the live state.
+    private void CheckLine(int line, bool isColumn, bool isCheckEat)
+    {
+        bool allShaking = true, anyEmpty = false, complete = true;
+        for (int i = 0; i < 8; i++)
+        {
+            int x = isColumn ? line : i, y = isColumn ? i : line;
+            var b = blockValue[x, y];
+            if (!_shakeSnapshot[x, y]) allShaking = false;
+            bool filled = IsFilled(b);
+            if (!filled) anyEmpty = true;
+            if (!filled || b.indexColor == FillerColor) complete = false;
+        }
+        if (allShaking && anyEmpty)
+            for (int i = 0; i < 8; i++) LineCell(line, i, isColumn).EndShake();
+        if (!complete) return;
+        if (isCheckEat) (isColumn ? eatVertical : eatHorizontal).Add(line);
+        for (int i = 0; i < 8; i++) ShakeOnce(LineCell(line, i, isColumn));
+    }
+
+    private Block LineCell(int line, int i, bool isColumn) => isColumn ? blockValue[line, i] : blockValue[i, line];
 
     private static void ShakeOnce(Block b)
     {

@@ -144,22 +144,15 @@ public sealed partial class BlockBig
             var candidates = DealingTables.Candidates(size);
             candidates.CopyTo(untried);
             int left = candidates.Length;
-            for (int tryNo = 0; tryNo < candidates.Length; tryNo++)
+            while (left > 0)
             {
-                int shape;
-                while (true)
-                {
-                    shape = DealingTables.PickBySize(size, random.Range(0f, 100f));
-                    int at = untried[..left].IndexOf(shape);
-                    if (at >= 0)
-                    {
-                        untried[at] = untried[--left];
-                        break;
-                    }
-                    if (left == 0) break;
-                }
-                index = shape;
-                if (logic.CheckBlock(shape)) return;
+                // Redraw by the size's weights until an untried shape comes up, so each is tried once.
+                int at;
+                do at = untried[..left].IndexOf(DealingTables.PickBySize(size, random.Range(0f, 100f)));
+                while (at < 0);
+                index = untried[at];
+                untried[at] = untried[--left];
+                if (logic.CheckBlock(index)) return;
             }
         }
 

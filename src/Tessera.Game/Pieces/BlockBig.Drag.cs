@@ -24,9 +24,6 @@ public sealed partial class BlockBig
     /// <summary>A preview is kept while the piece stays inside this vertical band (world y).</summary>
     public const float BandHalfHeight = 2.5f;
 
-    public static readonly Vector3 RotateButtonRestScale = new(0.8818924f, 0.8818924f, 1f);
-    public static readonly Vector3 ItemButtonRestScale = new(0.7861692f, 0.8705067f, 1f);
-
     // Board cell centres of one drag step, in creation order (column by column, top to bottom).
     private readonly Vector2[] _boardCentres = new Vector2[64];
 
@@ -93,10 +90,7 @@ public sealed partial class BlockBig
         FollowPointer();
         SetCellOrders(LiftedOrder);
 
-        var ui = mng.ui;
-        RestItemHint(ui.animHintRotate, RotateButtonRestScale);
-        RestItemHint(ui.animHintBoom, ItemButtonRestScale);
-        RestItemHint(ui.animHintChangeBlock, ItemButtonRestScale);
+        mng.ui.StopItemHints();
 
         var cellScale = new Vector3(0.5f, 0.5f, 1f);
         foreach (var cell in listBlockUI) cell.Node.TweenScale(cellScale, 0.1f).SetEase(Ease.Linear);
@@ -104,13 +98,6 @@ public sealed partial class BlockBig
         MngSound.ins?.PlaySound(2, 1f);
         mng.logic.indexColorSelect = indexColor;
         mng.logic.bigBlockLast = this;
-    }
-
-    private static void RestItemHint(AnimatorNode? anim, Vector3 rest)
-    {
-        if (anim == null || !anim.IsPlaying) return;
-        anim.Stop();
-        anim.LocalScale = rest with { Z = anim.LocalScale.Z };
     }
 
     private void FollowPointer()
@@ -149,7 +136,7 @@ public sealed partial class BlockBig
     private bool AnyOccupied()
     {
         foreach (var b in listBlock)
-            if (b.indexColor >= 0 || b.style >= 0 || b.jewelry >= 0) return true;
+            if (!MngLogic.IsFree(b)) return true;
         return false;
     }
 

@@ -87,12 +87,7 @@ public sealed partial class BlockBig
         if (rotate != null) rotate.LocalRotation = 0f;
         else Node.LocalRotation = 0f;
 
-        if (!changes && rotate != null)
-        {
-            // Back under the piece itself, so that a later deal finds and recycles every cell.
-            foreach (var cell in listBlockUI)
-                if (cell.Node.Parent == rotate) cell.Node.SetParent(Node, worldPositionStays: true);
-        }
+        if (!changes && rotate != null) TakeCellsFromPivot();
         isRotating = false;
 
         if (changes) logic.CheckEnd();
@@ -108,6 +103,12 @@ public sealed partial class BlockBig
         if (rotate == null) return;
         rotate.StopTweens();
         rotate.LocalRotation = 0f;
+        TakeCellsFromPivot();
+    }
+
+    // Back under the piece itself, so that a later deal finds and recycles every cell.
+    private void TakeCellsFromPivot()
+    {
         foreach (var cell in listBlockUI)
             if (cell.Node.Parent == rotate) cell.Node.SetParent(Node, worldPositionStays: true);
     }

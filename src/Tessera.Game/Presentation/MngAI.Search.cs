@@ -42,25 +42,12 @@ public sealed partial class MngAI
             var add = _anchors[k];
             add.pos.Clear();
             listAdd[k] = add;
-            var offsets = logic.pointB[piece.index].point;
             for (int x = 0; x < 8; x++)
                 for (int y = 0; y < 8; y++)
-                    if (Fits(logic, offsets, x, y)) add.AddPos(new Vector2Int(x, y));
+                    if (logic.FitsAt(piece.index, x, y)) add.AddPos(new Vector2Int(x, y));
             if (add.pos.Count > 0) any = true;
         }
         return any;
-    }
-
-    private static bool Fits(MngLogic logic, Vector2Int[] offsets, int x, int y)
-    {
-        foreach (var d in offsets)
-        {
-            int cx = x + d.x, cy = y + d.y;
-            if (!MngLogic.InBoard(cx, cy)) return false;
-            var b = logic.blockValue[cx, cy];
-            if (b.indexColor != -1 || b.style != -1 || b.jewelry != -1) return false;
-        }
-        return true;
     }
 
     // Empty is −1; a special cell reads 7 and a jewel 8 so that both count as filled.
@@ -231,8 +218,7 @@ public sealed partial class MngAI
                 if (dx == 0 && dy == 0) continue;
                 int cx = x + dx, cy = y + dy;
                 if (!MngLogic.InBoard(cx, cy)) continue;
-                var b = logic.blockValue[cx, cy];
-                if (b.indexColor >= 0 || b.style >= 0 || b.jewelry >= 0) n++;
+                if (!MngLogic.IsFree(logic.blockValue[cx, cy])) n++;
             }
         }
         return n;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Game.Board;
 using Tessera.Game.Screens;
+using Tessera.Game.Screens.Layout;
 using Tessera.Game.Services;
 using Tessera.Platform.Scene;
 
@@ -11,10 +12,10 @@ namespace Tessera.Game.Presentation;
 public sealed partial class MngUI
 {
     /// <summary>Rest scale of the rotate button once its pulse stops.</summary>
-    public static readonly Vector3 RotateRestScale = new(0.8818924f, 0.8818924f, 1f);
+    public static readonly Vector3 RotateRestScale = ItemsBuilder.RotateRest;
 
     /// <summary>Rest scale of the bomb and change-pieces buttons once their pulse stops.</summary>
-    public static readonly Vector3 ItemRestScale = new(0.7861692f, 0.8705067f, 1f);
+    public static readonly Vector3 ItemRestScale = ItemsBuilder.ItemRest;
 
     private Action? _rotateOn;
     private Action? _changeBlockBig;

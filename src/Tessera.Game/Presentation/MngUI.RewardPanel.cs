@@ -1,6 +1,7 @@
 using Tessera.Game.Screens;
 using Tessera.Game.Services;
 using Tessera.Platform;
+using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Presentation;
@@ -44,18 +45,21 @@ public sealed partial class MngUI
         switch (item)
         {
             case "0":
-                countRotationValue += amount;
+                ChangeCountRotate(amount);
                 SavedKeys.CountRotate.Set(countRotationValue);
-                ShowItemCount(countRotation, countRotationShadow, iconVideoRotation, countRotationValue);
                 break;
             case "1":
-                SavedKeys.CountBoom.Set(SavedKeys.CountBoom.Get() + amount);
-                ShowItemCount(countBoom, null, videoBoom, SavedKeys.CountBoom.Get());
+                AddItem(SavedKeys.CountBoom, countBoom, videoBoom, amount);
                 break;
             case "2":
-                SavedKeys.CountChangeBlock.Set(SavedKeys.CountChangeBlock.Get() + amount);
-                ShowItemCount(countChangeBlock, null, videoChangeBlock, SavedKeys.CountChangeBlock.Get());
+                AddItem(SavedKeys.CountChangeBlock, countChangeBlock, videoChangeBlock, amount);
                 break;
         }
+    }
+
+    private static void AddItem(SavedKeys.IntKey key, LabelNode label, Node video, int amount)
+    {
+        key.Set(key.Get() + amount);
+        ShowItemCount(label, null, video, key.Get());
     }
 }

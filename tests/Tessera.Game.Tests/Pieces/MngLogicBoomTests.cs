@@ -255,4 +255,45 @@ public sealed class MngLogicBoomTests
             }
         }
     }
+
+    [Fact]
+    public void In_a_level_a_bombed_cell_counts_its_colour_last_ice_layer_and_jewel_toward_their_missions()
+    {
+        // Cell [0,1] has one ice layer.
+        var ice = new string('0', 64).ToCharArray();
+        ice[1] = '1';
+        var rig = Tessera.Game.Tests.Board.RulesFixture.Level(
+            "{\"steps\": 30, \"target_cr2\": 5, \"target_jewelry1\": 2, \"screenlce\": \"" + new string(ice) + "\"}");
+        var logic = rig.Logic;
+        var missions = rig.Ui.mission;
+        Assert.Equal(new[] { 1, 7, 9 }, missions.Take(3).Select(m => m.index));
+        int colourLeft = missions[0].countValue, iceLeft = missions[1].countValue, jewelsLeft = missions[2].countValue;
+
+        var coloured = logic.blockValue[4, 4];
+        rig.Fill(4, 4, 1);
+        logic.BombCell(coloured);
+        Assert.Equal(-1, coloured.indexColor);
+        Assert.Equal(-1, coloured.indexColorTmp);
+        Assert.Null(coloured.spr.Sprite);
+        Assert.Equal(colourLeft - 1, missions[0].countValue);
+
+        var thin = logic.blockValue[0, 1];
+        logic.BombCell(thin);
+        Assert.Equal(0, thin.ice);
+        Assert.False(thin.sprIce.ActiveSelf);
+        Assert.Equal(iceLeft - 1, missions[1].countValue);
+
+        var jewel = logic.blockValue[5, 5];
+        jewel.jewelry = 0;
+        logic.BombCell(jewel);
+        Assert.Equal(-1, jewel.jewelry);
+        Assert.Equal(jewelsLeft - 1, missions[2].countValue);
+
+        // Once the level is over a bombed colour still goes but no longer counts.
+        rig.Fill(4, 4, 1);
+        logic.isEndGame = true;
+        logic.BombCell(coloured);
+        Assert.Equal(-1, coloured.indexColor);
+        Assert.Equal(colourLeft - 1, missions[0].countValue);
+    }
 }

@@ -100,8 +100,9 @@ public sealed class SimulatorTests
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
     }
 
+    // Bad files are named by the command itself (see the simulator's dealing tests); in process, the shipped ones pass.
     [Fact]
-    public void Check_levels_names_each_bad_file()
+    public void Check_levels_exits_0_on_the_shipped_files()
     {
         Assert.Equal(0, Program.Main(new[] { "--check-levels" }));
     }
