@@ -1,0 +1,89 @@
+using Microsoft.Extensions.Logging;
+using Npgsql;
+using Tessera.Telemetry.Faults;
+using Tessera.Telemetry.Storage;
+
+namespace Tessera.Telemetry.Tests.Rig;
+
+/// <summary>
+/// A real receiver on a free loopback port with a store of its own: a fresh SQLite file, or a fresh
+/// schema in the PostgreSQL database that TESSERA_TEST_POSTGRES names (dropped afterwards).
+/// </summary>
+internal sealed class ReceiverRig : IAsyncDisposable
+{
+    public const string PostgresVariable = "TESSERA_TEST_POSTGRES";
+
+    public const string Sqlite = "sqlite";
+    public const string Postgres = "postgres";
+
+    public static TheoryData<string> Engines => [Sqlite, Postgres];
+
+    private readonly TempFolder _folder;
+    private readonly string? _schema;
+
+    private ReceiverRig(TelemetryReceiver receiver, TempFolder folder, string? schema, LogLines logs)
+    {
+        Receiver = receiver;
+        _folder = folder;
+        _schema = schema;
+        Logs = logs;
+        Http = new HttpClient { Timeout = TimeSpan.FromMinutes(2) };
+    }
+
+    public TelemetryReceiver Receiver { get; }
+    public ReportStore Store => Receiver.Store!;
+    public HttpClient Http { get; }
+    public LogLines Logs { get; }
+    public string BaseAddress => Receiver.BaseAddress;
+    public string Folder => _folder.Path;
+
+    public GameClient Game(string id) => new(Http, BaseAddress, id);
+
+    /// <summary>Starts a receiver on <paramref name="engine"/>; skips the test when PostgreSQL is asked for but not configured.</summary>
+    public static async Task<ReceiverRig> StartAsync(string engine, FaultMode? fault = null, TimeProvider? time = null, string country = "ZZ")
+    {
+        string? postgres = null, schema = null;
+        if (engine == Postgres)
+        {
+            string? baseConnection = Environment.GetEnvironmentVariable(PostgresVariable);
+            Skip.If(string.IsNullOrWhiteSpace(baseConnection),
+                $"SKIPPED: {PostgresVariable} is not set, so the PostgreSQL storage test did not run (.ci/run sets it up)");
+            schema = "t_" + Guid.NewGuid().ToString("N");
+            await ExecuteAsync(baseConnection!, $"CREATE SCHEMA {schema}");
+            postgres = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema }.ConnectionString;
+        }
+
+        var folder = new TempFolder();
+        var logs = new LogLines();
+        var options = new ReceiverOptions
+        {
+            Port = 0,
+            DatabasePath = Path.Combine(folder.Path, "telemetry.db"),
+            PostgresConnection = postgres,
+            Fault = fault ?? FaultMode.None,
+            Country = country,
+        };
+        var receiver = await TelemetryReceiver.StartAsync(options, time, b =>
+        {
+            b.ClearProviders();
+            b.AddProvider(logs);
+            b.AddFilter<LogLines>("Tessera", LogLevel.Debug);
+        });
+        return new ReceiverRig(receiver, folder, schema, logs);
+    }
+
+    private static async Task ExecuteAsync(string connection, string sql)
+    {
+        await using var source = NpgsqlDataSource.Create(connection);
+        await using var cmd = source.CreateCommand(sql);
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Receiver.DisposeAsync();
+        if (_schema != null) await ExecuteAsync(Environment.GetEnvironmentVariable(PostgresVariable)!, $"DROP SCHEMA {_schema} CASCADE");
+        _folder.Dispose();
+    }
+}

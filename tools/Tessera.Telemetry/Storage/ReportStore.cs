@@ -1,0 +1,222 @@
+using System.Data;
+using System.Data.Common;
+using System.Globalization;
+
+namespace Tessera.Telemetry.Storage;
+
+/// <summary>
+/// The reports table and the screenshots beside it, on whichever engine was chosen. One schema and one set
+/// of queries; <see cref="StorageEngine"/> supplies the few words the engines spell differently.
+/// </summary>
+public sealed class ReportStore : IAsyncDisposable
+{
+    private readonly TimeProvider _time;
+
+    private ReportStore(StorageEngine engine, TimeProvider time)
+    {
+        Engine = engine;
+        _time = time;
+    }
+
+    public StorageEngine Engine { get; }
+
+    /// <summary>Opens the store and creates its tables when they are missing.</summary>
+    public static async Task<ReportStore> OpenAsync(StorageEngine engine, TimeProvider time, CancellationToken ct = default)
+    {
+        var store = new ReportStore(engine, time);
+        await using var connection = await engine.OpenAsync(ct);
+        await using var tx = await connection.BeginTransactionAsync(ct);
+        if (engine.SchemaLock != null) await ExecuteAsync(connection, tx, engine.SchemaLock, ct);
+        foreach (string statement in Schema(engine)) await ExecuteAsync(connection, tx, statement, ct);
+        await tx.CommitAsync(ct);
+        return store;
+    }
+
+    private static IEnumerable<string> Schema(StorageEngine engine)
+    {
+        yield return $"""
+            CREATE TABLE IF NOT EXISTS reports (
+                id {engine.IdColumn},
+                received_ms BIGINT NOT NULL,
+                day TEXT NOT NULL,
+                route TEXT NOT NULL,
+                device TEXT NOT NULL,
+                value TEXT NOT NULL,
+                level INTEGER NULL)
+            """;
+        yield return $"""
+            CREATE TABLE IF NOT EXISTS screenshots (
+                report_id BIGINT PRIMARY KEY REFERENCES reports (id),
+                png {engine.BytesColumn} NOT NULL)
+            """;
+        yield return "CREATE INDEX IF NOT EXISTS reports_route_value ON reports (route, value)";
+        yield return "CREATE INDEX IF NOT EXISTS reports_day ON reports (day)";
+    }
+
+    /// <summary>Stores <paramref name="reports"/> in one transaction and returns their numbers, in order.</summary>
+    public async Task<long[]> AddAsync(IReadOnlyList<Report> reports, CancellationToken ct = default)
+    {
+        var ids = new long[reports.Count];
+        DateTimeOffset now = _time.GetUtcNow();
+        await using var connection = await Engine.OpenAsync(ct);
+        await using var tx = await connection.BeginTransactionAsync(ct);
+        await using var insert = Command(connection, tx,
+            "INSERT INTO reports (received_ms, day, route, device, value, level) VALUES (@received, @day, @route, @device, @value, @level) RETURNING id");
+        var received = Parameter(insert, "@received", DbType.Int64);
+        var day = Parameter(insert, "@day", DbType.String);
+        var route = Parameter(insert, "@route", DbType.String);
+        var device = Parameter(insert, "@device", DbType.String);
+        var value = Parameter(insert, "@value", DbType.String);
+        var level = Parameter(insert, "@level", DbType.Int32);
+        await using var picture = Command(connection, tx, "INSERT INTO screenshots (report_id, png) VALUES (@id, @png)");
+        var pictureId = Parameter(picture, "@id", DbType.Int64);
+        var png = Parameter(picture, "@png", DbType.Binary);
+
+        for (int i = 0; i < reports.Count; i++)
+        {
+            Report r = reports[i];
+            received.Value = now.ToUnixTimeMilliseconds();
+            day.Value = DayOf(now);
+            route.Value = r.Route;
+            device.Value = r.Device;
+            value.Value = r.Value;
+            level.Value = r.Level is int lv ? lv : DBNull.Value;
+            ids[i] = Convert.ToInt64(await insert.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
+            if (r.Png != null)
+            {
+                pictureId.Value = ids[i];
+                png.Value = r.Png;
+                await picture.ExecuteNonQueryAsync(ct);
+            }
+        }
+        await tx.CommitAsync(ct);
+        return ids;
+    }
+
+    /// <summary>Every stored report in arrival order, optionally of one route only.</summary>
+    public async Task<IReadOnlyList<StoredReport>> ListAsync(string? route = null, CancellationToken ct = default)
+    {
+        var list = new List<StoredReport>();
+        await using var connection = await Engine.OpenAsync(ct);
+        await using var cmd = Command(connection, null, route == null
+            ? "SELECT id, received_ms, route, device, value, level FROM reports ORDER BY id"
+            : "SELECT id, received_ms, route, device, value, level FROM reports WHERE route = @route ORDER BY id");
+        if (route != null) Parameter(cmd, "@route", DbType.String).Value = route;
+        await using var reader = await cmd.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct))
+        {
+            list.Add(new StoredReport(
+                reader.GetInt64(0),
+                DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(1)),
+                reader.GetString(2),
+                reader.GetString(3),
+                reader.GetString(4),
+                reader.IsDBNull(5) ? null : Convert.ToInt32(reader.GetValue(5), CultureInfo.InvariantCulture)));
+        }
+        return list;
+    }
+
+    /// <summary>The counts behind the dashboard and /summary.json.</summary>
+    public async Task<Summary> SummarizeAsync(CancellationToken ct = default)
+    {
+        await using var connection = await Engine.OpenAsync(ct);
+        var routes = await TalliesAsync(connection, "SELECT route, COUNT(*) FROM reports GROUP BY route", null, ct);
+        var behaviors = await TalliesAsync(connection,
+            "SELECT value, COUNT(*) FROM reports WHERE route = @route GROUP BY value", RouteNames.AddBehavior, ct);
+        var countries = await TalliesAsync(connection,
+            "SELECT value, COUNT(DISTINCT device) FROM reports WHERE route = @route GROUP BY value", RouteNames.AddCountry, ct);
+        var levels = await TalliesAsync(connection,
+            "SELECT level, COUNT(DISTINCT device) FROM reports WHERE route = @route AND level IS NOT NULL GROUP BY level", RouteNames.AddLv, ct);
+        var days = await TalliesAsync(connection, "SELECT day, COUNT(*) FROM reports GROUP BY day", null, ct);
+        long players = await ScalarAsync(connection, "SELECT COUNT(DISTINCT device) FROM reports", ct);
+
+        // Sorted here rather than in SQL: the engines collate text differently, and both pages must agree.
+        var routeTallies = RouteNames.All.Select(r => new Tally(r, Summary.CountOf(routes, r))).ToList();
+        return new Summary(
+            routes.Sum(t => t.Count),
+            players,
+            routeTallies,
+            ByCount(behaviors),
+            levels.Select(t => (int.Parse(t.Name, CultureInfo.InvariantCulture), t.Count)).OrderBy(l => l.Item1).ToList(),
+            ByCount(countries),
+            days.OrderBy(t => t.Name, StringComparer.Ordinal).ToList());
+    }
+
+    /// <summary>The newest screenshots, newest first.</summary>
+    public async Task<IReadOnlyList<ScreenshotEntry>> RecentScreenshotsAsync(int limit, CancellationToken ct = default)
+    {
+        var list = new List<ScreenshotEntry>();
+        await using var connection = await Engine.OpenAsync(ct);
+        await using var cmd = Command(connection, null,
+            "SELECT r.id, r.received_ms, r.value FROM reports r JOIN screenshots s ON s.report_id = r.id ORDER BY r.id DESC LIMIT @limit");
+        Parameter(cmd, "@limit", DbType.Int32).Value = limit;
+        await using var reader = await cmd.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct))
+        {
+            list.Add(new ScreenshotEntry(reader.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(1)), reader.GetString(2)));
+        }
+        return list;
+    }
+
+    /// <summary>The PNG of screenshot report <paramref name="id"/>, or null.</summary>
+    public async Task<byte[]?> ScreenshotAsync(long id, CancellationToken ct = default)
+    {
+        await using var connection = await Engine.OpenAsync(ct);
+        await using var cmd = Command(connection, null, "SELECT png FROM screenshots WHERE report_id = @id");
+        Parameter(cmd, "@id", DbType.Int64).Value = id;
+        return await cmd.ExecuteScalarAsync(ct) as byte[];
+    }
+
+    /// <summary>The UTC day a report is counted under.</summary>
+    public static string DayOf(DateTimeOffset time) => time.UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    private static List<Tally> ByCount(List<Tally> tallies) =>
+        tallies.OrderByDescending(t => t.Count).ThenBy(t => t.Name, StringComparer.Ordinal).ToList();
+
+    private static async Task<List<Tally>> TalliesAsync(DbConnection connection, string sql, string? route, CancellationToken ct)
+    {
+        await using var cmd = Command(connection, null, sql);
+        if (route != null) Parameter(cmd, "@route", DbType.String).Value = route;
+        var list = new List<Tally>();
+        await using var reader = await cmd.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct))
+        {
+            list.Add(new Tally(Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture) ?? "", reader.GetInt64(1)));
+        }
+        return list;
+    }
+
+    private static async Task<long> ScalarAsync(DbConnection connection, string sql, CancellationToken ct)
+    {
+        await using var cmd = Command(connection, null, sql);
+        return Convert.ToInt64(await cmd.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
+    }
+
+    private static async Task ExecuteAsync(DbConnection connection, DbTransaction tx, string sql, CancellationToken ct)
+    {
+        await using var cmd = Command(connection, tx, sql);
+        await cmd.ExecuteNonQueryAsync(ct);
+    }
+
+    private static DbCommand Command(DbConnection connection, DbTransaction? tx, string sql)
+    {
+        var cmd = connection.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = sql;
+        return cmd;
+    }
+
+    private static DbParameter Parameter(DbCommand cmd, string name, DbType type)
+    {
+        var p = cmd.CreateParameter();
+        p.ParameterName = name;
+        p.DbType = type;
+        cmd.Parameters.Add(p);
+        return p;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Engine is IAsyncDisposable d) await d.DisposeAsync();
+    }
+}
