@@ -21,16 +21,21 @@ internal sealed class ReceiverRig : IAsyncDisposable
     private readonly TempFolder _folder;
     private readonly string? _schema;
 
-    private ReceiverRig(TelemetryReceiver receiver, TempFolder folder, string? schema, LogLines logs)
+    private readonly ReceiverOptions _options;
+    private readonly TimeProvider? _time;
+
+    private ReceiverRig(TelemetryReceiver receiver, ReceiverOptions options, TimeProvider? time, TempFolder folder, string? schema, LogLines logs)
     {
         Receiver = receiver;
+        _options = options;
+        _time = time;
         _folder = folder;
         _schema = schema;
         Logs = logs;
         Http = new HttpClient { Timeout = TimeSpan.FromMinutes(2) };
     }
 
-    public TelemetryReceiver Receiver { get; }
+    public TelemetryReceiver Receiver { get; private set; }
     public ReportStore Store => Receiver.Store!;
     public HttpClient Http { get; }
     public LogLines Logs { get; }
@@ -63,14 +68,24 @@ internal sealed class ReceiverRig : IAsyncDisposable
             Fault = fault ?? FaultMode.None,
             Country = country,
         };
-        var receiver = await TelemetryReceiver.StartAsync(options, time, b =>
+        var receiver = await StartReceiverAsync(options, time, logs);
+        return new ReceiverRig(receiver, options, time, folder, schema, logs);
+    }
+
+    /// <summary>Stops the receiver and starts a new one on the same store (and a new port).</summary>
+    public async Task RestartAsync()
+    {
+        await Receiver.DisposeAsync();
+        Receiver = await StartReceiverAsync(_options, _time, Logs);
+    }
+
+    private static Task<TelemetryReceiver> StartReceiverAsync(ReceiverOptions options, TimeProvider? time, LogLines logs) =>
+        TelemetryReceiver.StartAsync(options, time, b =>
         {
             b.ClearProviders();
             b.AddProvider(logs);
             b.AddFilter<LogLines>("Tessera", LogLevel.Debug);
         });
-        return new ReceiverRig(receiver, folder, schema, logs);
-    }
 
     private static async Task ExecuteAsync(string connection, string sql)
     {

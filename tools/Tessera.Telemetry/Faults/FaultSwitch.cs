@@ -21,6 +21,14 @@ public sealed class FaultSwitch(FaultMode initial, TimeProvider time)
         }
     }
 
+    private int _held;
+
+    /// <summary>Requests being held by the delay fault right now.</summary>
+    public int Held => Volatile.Read(ref _held);
+
+    /// <summary>Raised when the delay fault starts holding a request, once its wait is on the clock.</summary>
+    internal event Action? Holding;
+
     /// <summary>Applies the fault; true when it answered (or dropped) the request itself.</summary>
     public async Task<bool> InterceptAsync(HttpContext ctx)
     {
@@ -28,7 +36,17 @@ public sealed class FaultSwitch(FaultMode initial, TimeProvider time)
         switch (mode.Kind)
         {
             case FaultKind.Delay:
-                await Task.Delay(mode.Delay, time, ctx.RequestAborted);
+                Interlocked.Increment(ref _held);
+                try
+                {
+                    Task wait = Task.Delay(mode.Delay, time, ctx.RequestAborted);
+                    Holding?.Invoke();
+                    await wait;
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _held);
+                }
                 return false;
             case FaultKind.Status:
                 ctx.Response.StatusCode = mode.Status;

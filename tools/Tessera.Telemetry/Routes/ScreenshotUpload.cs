@@ -27,6 +27,10 @@ internal static class ScreenshotUpload
         if (!request.HasFormContentType)
             return (null, StatusCodes.Status415UnsupportedMediaType, "send the screenshot as a URL-encoded form with the fields name and data");
 
+        string tooLarge = $"the form is larger than {MaxBodyBytes / (1024 * 1024)} MiB";
+        // Refused before reading, so a client that waits for "100 Continue" never sends the body at all.
+        if (request.ContentLength > MaxBodyBytes) return (null, StatusCodes.Status413PayloadTooLarge, tooLarge);
+
         IFormCollection form;
         try
         {
@@ -34,11 +38,11 @@ internal static class ScreenshotUpload
         }
         catch (InvalidDataException)
         {
-            return (null, StatusCodes.Status413PayloadTooLarge, $"the form is larger than {MaxBodyBytes / (1024 * 1024)} MiB");
+            return (null, StatusCodes.Status413PayloadTooLarge, tooLarge);
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
-            return (null, StatusCodes.Status413PayloadTooLarge, $"the form is larger than {MaxBodyBytes / (1024 * 1024)} MiB");
+            return (null, StatusCodes.Status413PayloadTooLarge, tooLarge);
         }
 
         if (form["name"].Count != 1 || form["data"].Count != 1 || string.IsNullOrEmpty(form["name"][0]) || string.IsNullOrEmpty(form["data"][0]))
