@@ -20,7 +20,18 @@ if (options.Help)
     return 0;
 }
 
-await using TelemetryReceiver receiver = await TelemetryReceiver.StartAsync(options);
+TelemetryReceiver receiver;
+try
+{
+    receiver = await TelemetryReceiver.StartAsync(options);
+}
+catch (Exception e) when (e is IOException or System.Data.Common.DbException or ArgumentException or UnauthorizedAccessException or System.Net.Sockets.SocketException)
+{
+    // A port in use, a store that cannot be opened: one line, no stack trace.
+    Console.Error.WriteLine($"Tessera.Telemetry: cannot start: {e.GetType().Name}: {e.Message}");
+    return 1;
+}
+await using var running = receiver;
 if (receiver.Store == null) Console.WriteLine($"Holding {receiver.BaseAddress} closed (fault mode closed); Ctrl-C ends.");
 
 var stop = new TaskCompletionSource();

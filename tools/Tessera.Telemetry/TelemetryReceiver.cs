@@ -68,6 +68,8 @@ public sealed class TelemetryReceiver : IAsyncDisposable
         });
         // Request lines carry device ids and values: keep the framework's per-request logs off.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A failed start is thrown to the caller, which says it in one line; the host would add a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         logging?.Invoke(builder.Logging);
         builder.WebHost.ConfigureKestrel(k =>
         {

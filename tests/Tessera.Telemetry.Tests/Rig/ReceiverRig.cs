@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using Npgsql;
 using Tessera.Telemetry.Faults;
 using Tessera.Telemetry.Storage;
 
@@ -19,12 +18,12 @@ internal sealed class ReceiverRig : IAsyncDisposable
     public static TheoryData<string> Engines => [Sqlite, Postgres];
 
     private readonly TempFolder _folder;
-    private readonly string? _schema;
+    private readonly ScratchSchema? _schema;
 
     private readonly ReceiverOptions _options;
     private readonly TimeProvider? _time;
 
-    private ReceiverRig(TelemetryReceiver receiver, ReceiverOptions options, TimeProvider? time, TempFolder folder, string? schema, LogLines logs)
+    private ReceiverRig(TelemetryReceiver receiver, ReceiverOptions options, TimeProvider? time, TempFolder folder, ScratchSchema? schema, LogLines logs)
     {
         Receiver = receiver;
         _options = options;
@@ -47,15 +46,13 @@ internal sealed class ReceiverRig : IAsyncDisposable
     /// <summary>Starts a receiver on <paramref name="engine"/>; skips the test when PostgreSQL is asked for but not configured.</summary>
     public static async Task<ReceiverRig> StartAsync(string engine, FaultMode? fault = null, TimeProvider? time = null, string country = "ZZ")
     {
-        string? postgres = null, schema = null;
+        ScratchSchema? schema = null;
         if (engine == Postgres)
         {
-            string? baseConnection = Environment.GetEnvironmentVariable(PostgresVariable);
-            Skip.If(string.IsNullOrWhiteSpace(baseConnection),
+            string? connection = Environment.GetEnvironmentVariable(PostgresVariable);
+            Skip.If(string.IsNullOrWhiteSpace(connection),
                 $"SKIPPED: {PostgresVariable} is not set, so the PostgreSQL storage test did not run (.ci/run sets it up)");
-            schema = "t_" + Guid.NewGuid().ToString("N");
-            await ExecuteAsync(baseConnection!, $"CREATE SCHEMA {schema}");
-            postgres = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema }.ConnectionString;
+            schema = await ScratchSchema.CreateAsync(connection!, "test");
         }
 
         var folder = new TempFolder();
@@ -64,12 +61,21 @@ internal sealed class ReceiverRig : IAsyncDisposable
         {
             Port = 0,
             DatabasePath = Path.Combine(folder.Path, "telemetry.db"),
-            PostgresConnection = postgres,
+            PostgresConnection = schema?.ConnectionString,
             Fault = fault ?? FaultMode.None,
             Country = country,
         };
-        var receiver = await StartReceiverAsync(options, time, logs);
-        return new ReceiverRig(receiver, options, time, folder, schema, logs);
+        try
+        {
+            var receiver = await StartReceiverAsync(options, time, logs);
+            return new ReceiverRig(receiver, options, time, folder, schema, logs);
+        }
+        catch
+        {
+            if (schema != null) await schema.DisposeAsync();
+            folder.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Stops the receiver and starts a new one on the same store (and a new port).</summary>
@@ -87,18 +93,11 @@ internal sealed class ReceiverRig : IAsyncDisposable
             b.AddFilter<LogLines>("Tessera", LogLevel.Debug);
         });
 
-    private static async Task ExecuteAsync(string connection, string sql)
-    {
-        await using var source = NpgsqlDataSource.Create(connection);
-        await using var cmd = source.CreateCommand(sql);
-        await cmd.ExecuteNonQueryAsync();
-    }
-
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
         await Receiver.DisposeAsync();
-        if (_schema != null) await ExecuteAsync(Environment.GetEnvironmentVariable(PostgresVariable)!, $"DROP SCHEMA {_schema} CASCADE");
+        if (_schema != null) await _schema.DisposeAsync();
         _folder.Dispose();
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Npgsql;
 using Tessera.Telemetry.Storage;
 
 namespace Tessera.Telemetry.Load;
@@ -62,18 +61,8 @@ internal static class LoadRun
             Console.WriteLine("PostgreSQL skipped: give --postgres or TESSERA_TELEMETRY_POSTGRES");
             return 0;
         }
-        // A schema of its own, so the load never mixes with real reports.
-        string schema = "load_" + Guid.NewGuid().ToString("N");
-        await ExecuteAsync(postgres, $"CREATE SCHEMA {schema}");
-        try
-        {
-            string connection = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ConnectionString;
-            Console.WriteLine((await RunAsync(new ReceiverOptions { Port = 0, PostgresConnection = connection }, reports, clients)).ToString());
-        }
-        finally
-        {
-            await ExecuteAsync(postgres, $"DROP SCHEMA {schema} CASCADE");
-        }
+        await using var schema = await ScratchSchema.CreateAsync(postgres, "load");
+        Console.WriteLine((await RunAsync(new ReceiverOptions { Port = 0, PostgresConnection = schema.ConnectionString }, reports, clients)).ToString());
         return 0;
     }
 
@@ -153,11 +142,4 @@ internal static class LoadRun
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v >= 1 && v <= max
             ? v
             : throw new ArgumentException($"{name} must be a whole number from 1 to {max}, not '{text}'");
-
-    private static async Task ExecuteAsync(string connection, string sql)
-    {
-        await using var source = NpgsqlDataSource.Create(connection);
-        await using var cmd = source.CreateCommand(sql);
-        await cmd.ExecuteNonQueryAsync();
-    }
 }

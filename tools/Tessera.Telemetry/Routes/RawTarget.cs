@@ -9,19 +9,21 @@ namespace Tessera.Telemetry.Routes;
 /// </summary>
 internal static class RawTarget
 {
-    /// <summary>The path part of a raw target: no query, no scheme and authority for absolute-form targets.</summary>
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The path of a raw target: without its query, and without scheme and authority when absolute.</summary>
     public static string PathOf(string rawTarget)
     {
         string path = rawTarget;
         int query = path.IndexOfAny(['?', '#']);
         if (query >= 0) path = path[..query];
+        if (path.StartsWith('/')) return path;
+
+        // Absolute form, as sent through a proxy: "http://host:port/path".
         int scheme = path.IndexOf("://", StringComparison.Ordinal);
-        if (scheme > 0 && path.IndexOf('/') > scheme)
-        {
-            int slash = path.IndexOf('/', scheme + 3);
-            path = slash < 0 ? "/" : path[slash..];
-        }
-        return path;
+        if (scheme < 0) return path;
+        int slash = path.IndexOf('/', scheme + 3);
+        return slash < 0 ? "/" : path[slash..];
     }
 
     /// <summary>
@@ -30,7 +32,7 @@ internal static class RawTarget
     /// </summary>
     public static bool TrySplit(string path, out string[] segments, out string? problem)
     {
-        string[] raw = path.StartsWith('/') ? path[1..].Split('/') : path.Split('/');
+        string[] raw = (path.StartsWith('/') ? path[1..] : path).Split('/');
         segments = new string[raw.Length];
         for (int i = 0; i < raw.Length; i++)
         {
@@ -40,39 +42,32 @@ internal static class RawTarget
         return true;
     }
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
-    /// <summary>Percent-decodes one segment; "+" stays "+" (it means a space only in forms and queries).</summary>
+    /// <summary>Percent-decodes one segment; "+" stays "+" (it stands for a space only in forms and queries).</summary>
     public static bool TryDecode(string segment, out string value, out string? problem)
     {
         value = segment;
         problem = null;
-        if (segment.IndexOf('%') < 0) return true;
+        if (!segment.Contains('%')) return true;
 
-        var bytes = new byte[Encoding.UTF8.GetMaxByteCount(segment.Length)];
-        int n = 0;
+        var bytes = new List<byte>(segment.Length);
+        int plain = 0;
         for (int i = 0; i < segment.Length; i++)
         {
-            char c = segment[i];
-            if (c == '%')
+            if (segment[i] != '%') continue;
+            bytes.AddRange(Encoding.UTF8.GetBytes(segment[plain..i]));
+            if (i + 2 >= segment.Length || !char.IsAsciiHexDigit(segment[i + 1]) || !char.IsAsciiHexDigit(segment[i + 2]))
             {
-                if (i + 2 >= segment.Length || !IsHex(segment[i + 1]) || !IsHex(segment[i + 2]))
-                {
-                    problem = "a path segment has a broken percent escape";
-                    return false;
-                }
-                bytes[n++] = (byte)(Convert.ToInt32(segment.Substring(i + 1, 2), 16));
-                i += 2;
+                problem = "a path segment has a broken percent escape";
+                return false;
             }
-            else
-            {
-                n += Encoding.UTF8.GetBytes(segment.AsSpan(i, char.IsHighSurrogate(c) && i + 1 < segment.Length ? 2 : 1), bytes.AsSpan(n));
-                if (char.IsHighSurrogate(c) && i + 1 < segment.Length) i++;
-            }
+            bytes.Add(Convert.ToByte(segment.Substring(i + 1, 2), 16));
+            i += 2;
+            plain = i + 1;
         }
+        bytes.AddRange(Encoding.UTF8.GetBytes(segment[plain..]));
         try
         {
-            value = StrictUtf8.GetString(bytes, 0, n);
+            value = StrictUtf8.GetString(bytes.ToArray());
             return true;
         }
         catch (DecoderFallbackException)
@@ -81,6 +76,4 @@ internal static class RawTarget
             return false;
         }
     }
-
-    private static bool IsHex(char c) => char.IsAsciiHexDigit(c);
 }
