@@ -53,44 +53,61 @@ public sealed class ReportStore : IAsyncDisposable
         yield return "CREATE INDEX IF NOT EXISTS reports_day ON reports (day)";
     }
 
-    /// <summary>Stores <paramref name="reports"/> in one transaction and returns their numbers, in order.</summary>
-    public async Task<long[]> AddAsync(IReadOnlyList<Report> reports, CancellationToken ct = default)
+    private const string Columns = "INSERT INTO reports (received_ms, day, route, device, value, level) VALUES ";
+
+    /// <summary>
+    /// Stores <paramref name="reports"/> in one transaction, numbered in order. Runs of reports without a
+    /// picture go in as one multi-row insert each, a round trip per run rather than per report.
+    /// </summary>
+    public async Task AddAsync(IReadOnlyList<Report> reports, CancellationToken ct = default)
     {
-        var ids = new long[reports.Count];
         DateTimeOffset now = _time.GetUtcNow();
         await using var connection = await Engine.OpenAsync(ct);
         await using var tx = await connection.BeginTransactionAsync(ct);
-        await using var insert = Command(connection, tx,
-            "INSERT INTO reports (received_ms, day, route, device, value, level) VALUES (@received, @day, @route, @device, @value, @level) RETURNING id");
-        var received = Parameter(insert, "@received", DbType.Int64);
-        var day = Parameter(insert, "@day", DbType.String);
-        var route = Parameter(insert, "@route", DbType.String);
-        var device = Parameter(insert, "@device", DbType.String);
-        var value = Parameter(insert, "@value", DbType.String);
-        var level = Parameter(insert, "@level", DbType.Int32);
-        await using var picture = Command(connection, tx, "INSERT INTO screenshots (report_id, png) VALUES (@id, @png)");
-        var pictureId = Parameter(picture, "@id", DbType.Int64);
-        var png = Parameter(picture, "@png", DbType.Binary);
-
-        for (int i = 0; i < reports.Count; i++)
+        int runStart = 0;
+        for (int i = 0; i <= reports.Count; i++)
         {
-            Report r = reports[i];
-            received.Value = now.ToUnixTimeMilliseconds();
-            day.Value = DayOf(now);
-            route.Value = r.Route;
-            device.Value = r.Device;
-            value.Value = r.Value;
-            level.Value = r.Level is int lv ? lv : DBNull.Value;
-            ids[i] = Convert.ToInt64(await insert.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
-            if (r.Png != null)
-            {
-                pictureId.Value = ids[i];
-                png.Value = r.Png;
-                await picture.ExecuteNonQueryAsync(ct);
-            }
+            if (i < reports.Count && reports[i].Png == null) continue;
+            if (i > runStart) await InsertRunAsync(connection, tx, reports, runStart, i - runStart, now, ct);
+            if (i < reports.Count) await InsertScreenshotAsync(connection, tx, reports[i], now, ct);
+            runStart = i + 1;
         }
         await tx.CommitAsync(ct);
-        return ids;
+    }
+
+    private static async Task InsertRunAsync(DbConnection connection, DbTransaction tx, IReadOnlyList<Report> reports, int start, int count, DateTimeOffset now, CancellationToken ct)
+    {
+        var sql = new System.Text.StringBuilder(Columns, Columns.Length + count * 64);
+        await using var insert = Command(connection, tx, "");
+        for (int i = 0; i < count; i++)
+        {
+            if (i > 0) sql.Append(", ");
+            sql.Append(CultureInfo.InvariantCulture, $"(@r{i}, @d{i}, @t{i}, @e{i}, @v{i}, @l{i})");
+            AddValues(insert, reports[start + i], now, i.ToString(CultureInfo.InvariantCulture));
+        }
+        insert.CommandText = sql.ToString();
+        await insert.ExecuteNonQueryAsync(ct);
+    }
+
+    private static async Task InsertScreenshotAsync(DbConnection connection, DbTransaction tx, Report report, DateTimeOffset now, CancellationToken ct)
+    {
+        await using var insert = Command(connection, tx, Columns + "(@r, @d, @t, @e, @v, @l) RETURNING id");
+        AddValues(insert, report, now, "");
+        long id = Convert.ToInt64(await insert.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
+        await using var picture = Command(connection, tx, "INSERT INTO screenshots (report_id, png) VALUES (@id, @png)");
+        Parameter(picture, "@id", DbType.Int64).Value = id;
+        Parameter(picture, "@png", DbType.Binary).Value = report.Png;
+        await picture.ExecuteNonQueryAsync(ct);
+    }
+
+    private static void AddValues(DbCommand cmd, Report r, DateTimeOffset now, string suffix)
+    {
+        Parameter(cmd, "@r" + suffix, DbType.Int64).Value = now.ToUnixTimeMilliseconds();
+        Parameter(cmd, "@d" + suffix, DbType.String).Value = DayOf(now);
+        Parameter(cmd, "@t" + suffix, DbType.String).Value = r.Route;
+        Parameter(cmd, "@e" + suffix, DbType.String).Value = r.Device;
+        Parameter(cmd, "@v" + suffix, DbType.String).Value = r.Value;
+        Parameter(cmd, "@l" + suffix, DbType.Int32).Value = r.Level is int lv ? lv : DBNull.Value;
     }
 
     /// <summary>Every stored report in arrival order, optionally of one route only.</summary>

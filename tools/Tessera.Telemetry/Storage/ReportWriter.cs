@@ -32,12 +32,12 @@ public sealed class ReportWriter : IAsyncDisposable
         _loop = Task.Run(RunAsync);
     }
 
-    /// <summary>Queues <paramref name="report"/> and completes with its number once it is committed.</summary>
-    public async Task<long> WriteAsync(Report report, CancellationToken ct)
+    /// <summary>Queues <paramref name="report"/> and completes once it is committed.</summary>
+    public async Task WriteAsync(Report report, CancellationToken ct)
     {
         var pending = new Pending(report);
         await _queue.Writer.WriteAsync(pending, ct);
-        return await pending.Done.Task;
+        await pending.Done.Task;
     }
 
     private async Task RunAsync()
@@ -55,8 +55,8 @@ public sealed class ReportWriter : IAsyncDisposable
             }
             try
             {
-                long[] ids = await _store.AddAsync(reports);
-                for (int i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(ids[i]);
+                await _store.AddAsync(reports);
+                foreach (var p in batch) p.Done.TrySetResult();
             }
             catch (Exception) when (batch.Count > 1)
             {
@@ -74,8 +74,8 @@ public sealed class ReportWriter : IAsyncDisposable
     {
         try
         {
-            long[] ids = await _store.AddAsync([p.Report]);
-            p.Done.TrySetResult(ids[0]);
+            await _store.AddAsync([p.Report]);
+            p.Done.TrySetResult();
         }
         catch (Exception e)
         {
@@ -99,7 +99,7 @@ public sealed class ReportWriter : IAsyncDisposable
     private sealed class Pending(Report report)
     {
         public Report Report { get; } = report;
-        public TaskCompletionSource<long> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }
 
