@@ -5,7 +5,7 @@ using Tessera.Telemetry.Routes;
 
 namespace Tessera.Telemetry;
 
-/// <summary>The receiver's settings, from flags first and then from TESSERA_TELEMETRY_* environment variables.</summary>
+/// <summary>The receiver's settings: command-line flags, over TESSERA_TELEMETRY_* environment variables, over defaults.</summary>
 public sealed record ReceiverOptions
 {
     public const int DefaultPort = 5080;
