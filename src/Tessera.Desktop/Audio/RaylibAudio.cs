@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tessera.Game.Art;
 using Tessera.Platform.Audio;
@@ -18,13 +20,22 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private readonly List<UploadedClip> _uploaded = new();
     private bool _ready;
 
+    // Everything raylib mixes passes through this on the audio thread (stereo float frames). The device's
+    // rate is not exposed; the limiter's timing only shifts a little if it is not 48 kHz.
+    private static readonly MixLimiter Limiter = new(48000, 2);
+
     /// <summary>Opens the device; on failure logs one line and stays silent.</summary>
     public void Open()
     {
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready) Log.Warn("No audio device: the game plays silently");
+        else Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* frames, uint count) =>
+        Limiter.Process(new Span<float>(frames, (int)count * 2));
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
@@ -96,6 +107,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         foreach (var k in new List<int>(_channels.Keys)) Stop(k);
         foreach (var u in _uploaded) u.Unload();
         _uploaded.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
         _ready = false;
     }

@@ -5,7 +5,8 @@ public static class AssetExport
 {
     /// <summary>
     /// Writes every sprite as <c>name.png</c> (RGBA) and every sound as <c>name.wav</c> (16-bit PCM) into
-    /// <paramref name="dir"/>, creating it if needed. Returns the number of files written.
+    /// <paramref name="dir"/>, creating it if needed, with <c>loudness.tsv</c> beside them (what the meter reads
+    /// for each sound). Returns the number of pictures and sounds written.
     /// </summary>
     public static int ExportAll(string dir)
     {
@@ -23,7 +24,21 @@ public static class AssetExport
             File.WriteAllBytes(Path.Combine(dir, SafeName(clip.Name) + ".wav"), WavEncoder.Encode(clip));
             count++;
         }
+        File.WriteAllText(Path.Combine(dir, "loudness.tsv"), LoudnessTable(sounds));
         return count;
+    }
+
+    /// <summary>One line per sound: name, seconds, integrated and loudest-moment LUFS, sample and true peak, DC.</summary>
+    public static string LoudnessTable(SoundLibrary sounds)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var sb = new System.Text.StringBuilder("sound\tseconds\tintegrated_lufs\tmomentary_max_lufs\tsample_peak_dbfs\ttrue_peak_dbtp\tdc_percent\n");
+        foreach (var clip in sounds.Clips.Append(sounds.Music))
+        {
+            var r = Loudness.Measure(clip.Samples, clip.SampleRate);
+            sb.Append(inv, $"{clip.Name}\t{clip.Length:0.00}\t{r.Integrated:0.0}\t{r.MomentaryMax:0.0}\t{r.SamplePeak:0.0}\t{r.TruePeak:0.0}\t{r.Dc * 100:0.00}\n");
+        }
+        return sb.ToString();
     }
 
     // Names are our own, but a file name must never climb out of the folder.

@@ -2,12 +2,12 @@ namespace Tessera.Game.Art;
 
 /// <summary>
 /// The background music: 16 calm bars at 90 beats a minute (about 43 s) of pad chords, bass, an electric-piano
-/// arpeggio, a flute-like melody and soft percussion. Notes that ring past the end are folded back onto the
-/// start, and the reverb runs over two copies, so the loop has no seam.
+/// arpeggio, a flute-like melody and soft percussion. Notes and the room's echo that ring past the end are
+/// folded back onto the start, so the loop has no seam.
 /// </summary>
 internal static class MusicTrack
 {
-    public const int Rate = 22050;
+    public const int Rate = Synth.Rate;
     private const double Beat = 60.0 / 90.0, Bar = Beat * 4;
     private const int Bars = 16;
     public const double Length = Bars * Bar;
@@ -44,33 +44,87 @@ internal static class MusicTrack
 
     private static readonly int[] ArpOrder = [0, 1, 2, 3, 2, 1, 2, 3];
 
+    /// <summary>Where the music sits: well under the effects, so a click or a drag is never lost in it.</summary>
+    public const double TargetLufs = -24;
+
     public static float[] Render()
     {
         int loop = (int)(Length * Rate);
-        var b = new float[loop + 4 * Rate];
+        // Each part is made on its own and they are added in a fixed order, so the result is the same every run.
+        var parts = new float[4][];
+        Parallel.Invoke(
+            () => parts[0] = Part(loop, Pads),
+            () => parts[1] = Part(loop, Bass),
+            () => parts[2] = Part(loop, Arpeggio),
+            () => parts[3] = Part(loop, Lead));
+        var b = parts[0];
+        for (int p = 1; p < parts.Length; p++)
+            for (int i = 0; i < b.Length; i++) b[i] += parts[p][i];
+
+        // Fold everything that rings past the loop back onto its start.
+        var wrapped = new float[loop + Tail * Rate];
+        for (int i = 0; i < b.Length; i++) wrapped[i % loop] += b[i];
+
+        // The room's tail past the end is folded back too, as a looping player would hear it.
+        Synth.Reverb(wrapped, 0.22f, 1.4f, 1500f, Rate);
+        var result = wrapped[..loop];
+        for (int i = loop; i < wrapped.Length; i++) result[i - loop] += wrapped[i];
+        Synth.BlockDcLooped(result, Rate);
+        Synth.Level(result, TargetLufs, 0.7f, Rate);
+        return result;
+    }
+
+    // Seconds of ring-out kept past the loop before it is folded back.
+    private const int Tail = 4;
+
+    private static float[] Part(int loop, Action<float[]> paint)
+    {
+        var b = new float[loop + Tail * Rate];
+        paint(b);
+        return b;
+    }
+
+    private static void Pads(float[] b)
+    {
+        for (int bar = 0; bar < Bars; bar += 2)
+            foreach (float n in Chords[bar / 2].Tones)
+            {
+                double t0 = bar * Bar;
+                Synth.Tone(b, t0, Bar * 2 + 0.6, Synth.Note(n), Synth.Note(n), Wave.Triangle, 0.045f, 0.7f, 6f, 0.003f, Rate);
+                Synth.Tone(b, t0, Bar * 2 + 0.6, Synth.Note(n) * 1.004f, Synth.Note(n) * 1.004f, Wave.Sine, 0.04f, 0.9f, 6f, 0f, Rate);
+            }
+    }
+
+    private static void Bass(float[] b)
+    {
         for (int bar = 0; bar < Bars; bar++)
         {
-            var (bass, tones) = Chords[bar / 2];
+            float bass = Chords[bar / 2].Bass;
             double t0 = bar * Bar;
-            if (bar % 2 == 0)
-                foreach (float n in tones)
-                {
-                    Synth.Tone(b, t0, Bar * 2 + 0.6, Synth.Note(n), Synth.Note(n), Wave.Triangle, 0.045f, 0.7f, 6f, 0.003f, Rate);
-                    Synth.Tone(b, t0, Bar * 2 + 0.6, Synth.Note(n) * 1.004f, Synth.Note(n) * 1.004f, Wave.Sine, 0.04f, 0.9f, 6f, 0f, Rate);
-                }
             Synth.Tone(b, t0, Beat * 1.8, Synth.Note(bass), Synth.Note(bass), Wave.Sine, 0.26f, 0.01f, 0.9f, 0f, Rate);
             Synth.Tone(b, t0, Beat * 1.8, Synth.Note(bass + 12), Synth.Note(bass + 12), Wave.Triangle, 0.05f, 0.01f, 0.5f, 0f, Rate);
             Synth.Tone(b, t0 + Beat * 2, Beat * 1.6, Synth.Note(bass + 7), Synth.Note(bass + 7), Wave.Sine, 0.2f, 0.01f, 0.8f, 0f, Rate);
             Synth.Tone(b, t0 + Beat * 3.5, Beat * 0.5, Synth.Note(bass + 12), Synth.Note(bass + 12), Wave.Sine, 0.12f, 0.01f, 0.3f, 0f, Rate);
+            Drums(b, t0, bar);
+        }
+    }
+
+    private static void Arpeggio(float[] b)
+    {
+        for (int bar = 0; bar < Bars; bar++)
+        {
+            var tones = Chords[bar / 2].Tones;
             for (int i = 0; i < 8; i++)
             {
                 float n = tones[ArpOrder[i]] + 12;
                 float accent = i % 2 == 0 ? 1f : 0.7f;
-                Synth.Bell(b, t0 + i * Beat * 0.5, 1.1, Synth.Note(n), 0.055f * accent, 1f, 1.1f, 0.45f, Rate);
+                Synth.Bell(b, bar * Bar + i * Beat * 0.5, 1.1, Synth.Note(n), 0.055f * accent, 1f, 1.1f, 0.45f, Rate);
             }
-            Drums(b, t0, bar);
         }
-        var lead = new float[b.Length];
+    }
+
+    private static void Lead(float[] lead)
+    {
         foreach (var (bar, beat, len, note) in Tune)
         {
             double t = bar * Bar + beat * Beat, l = len * Beat + 0.25;
@@ -78,21 +132,6 @@ internal static class MusicTrack
             Synth.Tone(lead, t, l, Synth.Note(note + 12), Synth.Note(note + 12), Wave.Sine, 0.025f, 0.05f, 1.5f, 0.006f, Rate);
         }
         Synth.Echo(lead, Beat * 0.75, 0.3f, 0.45f, Rate);
-        for (int i = 0; i < b.Length; i++) b[i] += lead[i];
-
-        // Fold everything that rings past the loop back onto its start.
-        var wrapped = new float[loop];
-        for (int i = 0; i < b.Length; i++) wrapped[i % loop] += b[i];
-
-        // Reverb over two copies; the second copy has the first one's tail in it, as a looping player would.
-        var twice = new float[loop * 2];
-        wrapped.CopyTo(twice, 0);
-        wrapped.CopyTo(twice, loop);
-        Synth.Reverb(twice, 0.22f, 1.4f, Rate);
-        var result = new float[loop];
-        Array.Copy(twice, loop, result, 0, loop);
-        Synth.Normalize(result, 0.7f);
-        return result;
     }
 
     private static void Drums(float[] b, double t0, int bar)

@@ -31,22 +31,41 @@ internal static partial class SoundEffects
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "No such sound"),
     };
 
-    /// <summary>How loud each effect ends up (peak), so a click stays below an explosion.</summary>
-    public static float Level(int index) => index switch
+    /// <summary>
+    /// How loud each effect ends up, in LUFS of K-weighted loudness: line clears and praise carry the game, the
+    /// big moments sit a little above them, the sounds of handling a piece (click, lift, place, rotate) at least
+    /// 6 LU under the clears, and everything above the music.
+    /// </summary>
+    public static double Target(int index) => index switch
     {
-        0 => 0.5f,
-        2 or 4 => 0.45f,
-        1 or 8 => 0.6f,
-        7 or 11 or 12 => 0.89f,
-        18 => 0.6f,
-        _ => 0.75f,
+        0 or 2 or 4 => UiLufs,
+        1 => UiLufs + 1,
+        8 => -20,
+        18 => -20,
+        16 or 19 or 20 or 21 => -18,
+        3 or 5 or 6 or 13 or 17 => -17,
+        14 => -16.5,
+        7 or 11 or 12 or 15 => -15,
+        _ => ClearLufs,
     };
+
+    /// <summary>Loudness of a line clear and of the praise chords.</summary>
+    public const double ClearLufs = -16;
+
+    /// <summary>Loudness of a button click, a lift and a rotate.</summary>
+    public const double UiLufs = -22;
+
+    /// <summary>Room left after an effect's last note for it to ring out before the clip fades.</summary>
+    private const double RingOut = 0.5;
+
+    /// <summary>A buffer for a sound of <paramref name="seconds"/>, with room for its ring-out.</summary>
+    private static float[] Clip(double seconds) => Synth.Buffer(seconds + RingOut);
 
     private static float F(float midi) => Synth.Note(midi);
 
     private static float[] Click()
     {
-        var b = Synth.Buffer(0.07);
+        var b = Clip(0.07);
         Synth.Tone(b, 0, 0.06, 1500, 900, Wave.Sine, 0.8f, 0.001f, 0.018f);
         Synth.Noise(b, 0, 0.012, 0.3f, 9000, 2500, 0.0005f, 0.004f, 3);
         return b;
@@ -54,7 +73,7 @@ internal static partial class SoundEffects
 
     private static float[] Placed()
     {
-        var b = Synth.Buffer(0.22);
+        var b = Clip(0.22);
         Synth.Tone(b, 0, 0.2, 260, 120, Wave.Sine, 0.9f, 0.001f, 0.06f);
         Synth.Tone(b, 0, 0.08, 820, 600, Wave.Triangle, 0.25f, 0.001f, 0.02f);
         Synth.Noise(b, 0, 0.05, 0.5f, 2600, 300, 0.0005f, 0.015f, 5);
@@ -63,7 +82,7 @@ internal static partial class SoundEffects
 
     private static float[] Pickup()
     {
-        var b = Synth.Buffer(0.1);
+        var b = Clip(0.1);
         Synth.Tone(b, 0, 0.09, 480, 980, Wave.Sine, 0.8f, 0.002f, 0.04f);
         Synth.Tone(b, 0.01, 0.07, 960, 1960, Wave.Sine, 0.2f, 0.002f, 0.03f);
         return b;
@@ -71,7 +90,7 @@ internal static partial class SoundEffects
 
     private static float[] GameStart()
     {
-        var b = Synth.Buffer(1.3);
+        var b = Clip(1.3);
         float[] notes = [72, 76, 79, 84];
         for (int i = 0; i < notes.Length; i++)
             Synth.Bell(b, i * 0.09, 1.0, F(notes[i]), 0.5f, 2f, 1.4f, 0.35f);
@@ -82,7 +101,7 @@ internal static partial class SoundEffects
 
     private static float[] Rotate()
     {
-        var b = Synth.Buffer(0.18);
+        var b = Clip(0.18);
         Synth.Noise(b, 0, 0.16, 0.9f, 1200, 600, 0.03f, 0.08f, 7, 6000);
         Synth.Tone(b, 0.1, 0.06, 1300, 1600, Wave.Sine, 0.35f, 0.001f, 0.02f);
         return b;
@@ -90,7 +109,7 @@ internal static partial class SoundEffects
 
     private static float[] StarEarned()
     {
-        var b = Synth.Buffer(0.9);
+        var b = Clip(0.9);
         Synth.Bell(b, 0, 0.8, F(88), 0.5f, 3.01f, 1.5f, 0.3f);
         Synth.Bell(b, 0.07, 0.75, F(95), 0.4f, 3.01f, 1.3f, 0.28f);
         Sparkle(b, 0.02, 0.5, 0.12f, 11);
@@ -100,7 +119,7 @@ internal static partial class SoundEffects
 
     private static float[] GameLost()
     {
-        var b = Synth.Buffer(1.9);
+        var b = Clip(1.9);
         float[] notes = [67, 66, 65, 64];
         for (int i = 0; i < notes.Length; i++)
         {
@@ -115,7 +134,7 @@ internal static partial class SoundEffects
 
     private static float[] Explosion()
     {
-        var b = Synth.Buffer(1.1);
+        var b = Clip(1.1);
         Synth.Noise(b, 0, 1.05, 1f, 3000, 40, 0.002f, 0.22f, 13, 300);
         Synth.Tone(b, 0, 0.5, 110, 38, Wave.Sine, 0.9f, 0.002f, 0.18f);
         Synth.Noise(b, 0, 0.08, 0.5f, 9000, 1500, 0.0005f, 0.03f, 17);
@@ -124,7 +143,7 @@ internal static partial class SoundEffects
 
     private static float[] TokenArrives()
     {
-        var b = Synth.Buffer(0.35);
+        var b = Clip(0.35);
         Synth.Bell(b, 0, 0.32, F(91), 0.6f, 2f, 0.9f, 0.1f);
         Synth.Tone(b, 0, 0.05, F(103), F(103), Wave.Sine, 0.15f, 0.001f, 0.02f);
         return b;
@@ -133,7 +152,7 @@ internal static partial class SoundEffects
     /// <summary>A quick bright broken chord for a two-line clear.</summary>
     private static float[] Praise(float[] notes, double step)
     {
-        var b = Synth.Buffer(0.9);
+        var b = Clip(0.9);
         for (int i = 0; i < notes.Length; i++)
         {
             Synth.Bell(b, i * step, 0.7, F(notes[i]), 0.45f, 2f, 1.1f, 0.25f);
@@ -147,7 +166,7 @@ internal static partial class SoundEffects
     /// <summary>A brass-like flourish for three or more lines.</summary>
     private static float[] Fanfare()
     {
-        var b = Synth.Buffer(1.6);
+        var b = Clip(1.6);
         (double T, float N, double L)[] line = [(0, 67, 0.12), (0.12, 72, 0.12), (0.24, 76, 0.12), (0.36, 79, 0.9)];
         foreach (var (t, n, l) in line)
         {
@@ -164,7 +183,7 @@ internal static partial class SoundEffects
 
     private static float[] Congratulations()
     {
-        var b = Synth.Buffer(2.6);
+        var b = Clip(2.6);
         (double T, float N, double L)[] tune = [(0, 72, 0.15), (0.15, 76, 0.15), (0.3, 79, 0.15), (0.45, 84, 0.3), (0.8, 79, 0.15), (0.95, 84, 1.3)];
         foreach (var (t, n, l) in tune)
         {
@@ -184,7 +203,7 @@ internal static partial class SoundEffects
     /// <summary>The won popup's stars: each one higher and fuller than the last.</summary>
     private static float[] StarRise(int n)
     {
-        var b = Synth.Buffer(1.1 + n * 0.2);
+        var b = Clip(1.1 + n * 0.2);
         float root = 79 + n * 4;
         Synth.Tone(b, 0, 0.25, F(root - 12), F(root), Wave.Sine, 0.3f, 0.005f, 0.1f);
         Synth.Bell(b, 0.12, 0.9 + n * 0.2, F(root), 0.5f, 3f, 1.4f, 0.35f + n * 0.05f);

@@ -10,21 +10,26 @@ public sealed class SoundLibrary
 {
     public const int EffectCount = 28;
 
-    private static readonly Lazy<SoundLibrary> _shared = new(() => new SoundLibrary(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SoundLibrary> _shared = new(() => new SoundLibrary(parallel: true), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static SoundLibrary Shared => _shared.Value;
 
-    private SoundLibrary()
+    private SoundLibrary(bool parallel)
     {
         Clips = new AudioClip[EffectCount];
         AudioClip? music = null;
-        Parallel.For(0, EffectCount + 1, i =>
+        void Make(int i)
         {
             if (i == EffectCount) music = new AudioClip("bgm", MusicTrack.Rate, MusicTrack.Render());
-            else Clips[i] = new AudioClip($"sfx_{i:00}", Synth.Rate, Finish(SoundEffects.Make(i), SoundEffects.Level(i)));
-        });
+            else Clips[i] = new AudioClip($"sfx_{i:00}", Synth.Rate, Finish(SoundEffects.Make(i), SoundEffects.Target(i)));
+        }
+        if (parallel) Parallel.For(0, EffectCount + 1, Make);
+        else for (int i = 0; i <= EffectCount; i++) Make(i);
         Music = music!;
     }
+
+    /// <summary>A fresh library outside the shared one, made side by side as at start-up or one clip after another.</summary>
+    internal static SoundLibrary Synthesise(bool parallel) => new(parallel);
 
     /// <summary>The sound table: index = the game's sound number.</summary>
     public AudioClip[] Clips { get; }
@@ -32,10 +37,12 @@ public sealed class SoundLibrary
     /// <summary>The background music, made to loop without a seam.</summary>
     public AudioClip Music { get; }
 
-    private static float[] Finish(float[] samples, float level)
+    /// <summary>No offset, a natural ending, then the effect's loudness with its peaks 1 dB under full scale.</summary>
+    private static float[] Finish(float[] samples, double lufs)
     {
-        Synth.Fade(samples);
-        Synth.Normalize(samples, level);
-        return samples;
+        Synth.BlockDc(samples);
+        var clip = Synth.Tail(samples);
+        Synth.Level(clip, lufs);
+        return clip;
     }
 }

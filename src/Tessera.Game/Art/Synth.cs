@@ -6,11 +6,16 @@ internal enum Wave { Sine, Triangle, Saw, Square }
 
 /// <summary>
 /// A small additive synth working on mono float buffers: oscillators with pitch glides and envelopes,
-/// FM bells, filtered noise, and the finishing steps (echo, reverb, fades, normalising).
+/// FM bells and filtered noise. The saw and square are band-limited (PolyBLEP), so sweeps do not alias;
+/// sines run on a rotating phasor, which keeps an hour of music cheap to make. The finishing steps live
+/// in Synth.Process.cs.
 /// </summary>
-internal static class Synth
+internal static partial class Synth
 {
     public const int Rate = 44100;
+
+    // Pitch, vibrato and the phasor's turn are updated once per this many samples (under a millisecond).
+    private const int Step = 32;
 
     public static float[] Buffer(double seconds, int rate = Rate) => new float[(int)(seconds * rate)];
 
@@ -19,8 +24,8 @@ internal static class Synth
 
     /// <summary>
     /// Adds a tone: pitch glides exponentially from <paramref name="f0"/> to <paramref name="f1"/>; the envelope
-    /// rises linearly over <paramref name="attack"/> and decays exponentially (time constant <paramref name="decay"/>)
-    /// with a short release at the end so nothing clicks.
+    /// rises linearly over <paramref name="attack"/>, decays exponentially (time constant <paramref name="decay"/>)
+    /// and releases over the last 30 % of the note, at most 250 ms, so a note dies away instead of stopping.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tone(float[] buf, double start, double length, float f0, float f1, Wave wave, float amp,
@@ -28,22 +33,40 @@ internal static class Synth
     {
         int s0 = (int)(start * rate), n = (int)(length * rate);
         if (n <= 0) return;
-        // Glide and decay advance by a constant factor per sample: no pow or exp in the loop.
-        double f = f0, glide = Math.Pow(f1 / (double)f0, 1.0 / n);
+        double glide = Math.Pow(f1 / (double)f0, 1.0 / n);
         double fall = 1.0, fallStep = Math.Exp(-1.0 / (decay * rate));
-        double phase = 0;
-        float release = MathF.Min(0.02f, (float)length * 0.3f) * rate, rise = MathF.Max(1f, attack * rate);
-        float vibStep = 2f * MathF.PI * 5.5f / rate;
-        for (int i = 0; i < n; i++, f *= glide, fall *= fallStep)
+        double vibStep = 2 * Math.PI * 5.5 / rate;
+        float release = Release(length, rate), rise = MathF.Max(1f, attack * rate);
+        // Sine: a unit phasor turned by the current pitch. Others: a phase ramp with band-limited corners.
+        double c = 1, s = 0, turnC = 1, turnS = 0, phase = 0, dt = 0;
+        for (int i = 0; i < n; i++, fall *= fallStep)
         {
+            if (i % Step == 0)
+            {
+                double f = f0 * Math.Pow(glide, i) * (vibrato == 0f ? 1.0 : 1.0 + vibrato * Math.Sin(i * vibStep));
+                dt = Math.Min(f / rate, 0.49);
+                (turnS, turnC) = Math.SinCos(2 * Math.PI * dt);
+                double norm = 1.0 / Math.Sqrt(c * c + s * s);
+                c *= norm;
+                s *= norm;
+            }
             int j = s0 + i;
             if (j >= buf.Length) break;
-            double fi = vibrato == 0f ? f : f * (1f + vibrato * MathF.Sin(i * vibStep));
-            phase += fi / rate;
-            if (phase >= 1.0) phase -= Math.Floor(phase);
+            float v;
+            if (wave == Wave.Sine)
+            {
+                v = (float)s;
+                (c, s) = (c * turnC - s * turnS, s * turnC + c * turnS);
+            }
+            else
+            {
+                v = Osc(wave, phase, dt);
+                phase += dt;
+                if (phase >= 1.0) phase -= 1.0;
+            }
             if (j < 0) continue;
             float env = MathF.Min(1f, i / rise) * (float)fall * MathF.Min(1f, (n - i) / release);
-            buf[j] += Osc(wave, (float)phase) * amp * env;
+            buf[j] += v * amp * env;
         }
     }
 
@@ -53,19 +76,31 @@ internal static class Synth
         float index = 2.2f, float decay = 0.5f, int rate = Rate)
     {
         int s0 = (int)(start * rate), n = (int)(length * rate);
-        float release = MathF.Min(0.03f, (float)length * 0.3f) * rate, rise = 0.003f * rate;
+        float release = Release(length, rate), rise = 0.003f * rate;
         double w = 2.0 * Math.PI * freq / rate;
         double fall = 1.0, fallStep = Math.Exp(-1.0 / (decay * rate));
         double modFall = index, modStep = Math.Exp(-1.0 / (decay * 0.35 * rate));
-        double pc = 0, pm = 0;
-        for (int i = 0; i < n; i++, fall *= fallStep, modFall *= modStep, pc += w, pm += w * ratio)
+        // The modulator runs on a phasor; the carrier's phase stays wrapped to one turn.
+        var (turnS, turnC) = Math.SinCos(w * ratio);
+        double mc = 1, ms = 0, pc = 0;
+        for (int i = 0; i < n; i++, fall *= fallStep, modFall *= modStep)
         {
             int j = s0 + i;
             if (j >= buf.Length) break;
+            double mod = modFall * ms;
+            (mc, ms) = (mc * turnC - ms * turnS, ms * turnC + mc * turnS);
+            if (i % Step == 0)
+            {
+                double norm = 1.0 / Math.Sqrt(mc * mc + ms * ms);
+                mc *= norm;
+                ms *= norm;
+            }
+            float carrier = FastSin(pc + mod);
+            pc += w;
+            if (pc >= Math.PI) pc -= 2 * Math.PI;
             if (j < 0) continue;
-            float mod = (float)modFall * MathF.Sin((float)(pm % (2 * Math.PI)));
             float env = MathF.Min(1f, i / rise) * (float)fall * MathF.Min(1f, (n - i) / release);
-            buf[j] += MathF.Sin((float)(pc % (2 * Math.PI)) + mod) * amp * env;
+            buf[j] += carrier * amp * env;
         }
     }
 
@@ -77,7 +112,7 @@ internal static class Synth
         int s0 = (int)(start * rate), n = (int)(length * rate);
         if (n <= 0) return;
         uint state = (uint)seed * 747796405u + 2891336453u;
-        float lp = 0, lp2 = 0, hpIn = 0, hp = 0, release = MathF.Min(0.02f, (float)length * 0.3f) * rate, rise = MathF.Max(1f, attack * rate);
+        float lp = 0, lp2 = 0, hpIn = 0, hp = 0, release = Release(length, rate), rise = MathF.Max(1f, attack * rate);
         float kh = 1f - Coef(highHz, rate);
         if (lowHzEnd < 0) lowHzEnd = lowHz;
         double cutoff = lowHz, sweep = Math.Pow(lowHzEnd / (double)lowHz, 1.0 / n);
@@ -99,82 +134,46 @@ internal static class Synth
         }
     }
 
+    /// <summary>How long a voice takes to die away at its end: 30 % of it, at most a quarter second.</summary>
+    private static float Release(double length, int rate) => MathF.Max(1f, (float)Math.Min(length * 0.3, 0.25) * rate);
+
     /// <summary>One-pole lowpass coefficient for a cutoff; highpass uses it as the leak factor.</summary>
     private static float Coef(float hz, int rate) => 1f - MathF.Exp(-2f * MathF.PI * MathF.Min(hz, rate * 0.45f) / rate);
 
+    /// <summary>Saw, square and triangle at phase <paramref name="p"/>; the jumps are smoothed over one sample each side.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Osc(Wave wave, float p) => wave switch
+    private static float Osc(Wave wave, double p, double dt) => wave switch
     {
-        Wave.Sine => MathF.Sin(p * 2f * MathF.PI),
-        Wave.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-        Wave.Saw => 2f * p - 1f,
-        _ => p < 0.5f ? 0.8f : -0.8f,
+        Wave.Saw => (float)(2 * p - 1 - Blep(p, dt)),
+        Wave.Square => 0.8f * (float)((p < 0.5 ? 1 : -1) + Blep(p, dt) - Blep(p >= 0.5 ? p - 0.5 : p + 0.5, dt)),
+        _ => 1f - 4f * MathF.Abs((float)p - 0.5f),
     };
 
-    /// <summary>Gentle one-pole lowpass over a whole buffer (takes the fizz off saw and square voices).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Lowpass(float[] buf, float hz, int rate = Rate)
+    /// <summary>The PolyBLEP residual: what to take off a naive jump at phase 0 so it carries no aliasing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double Blep(double t, double dt)
     {
-        float k = 1f - MathF.Exp(-2f * MathF.PI * hz / rate), y = 0;
-        for (int i = 0; i < buf.Length; i++) buf[i] = y += k * (buf[i] - y);
-    }
-
-    /// <summary>Feedback echo.</summary>
-    public static void Echo(float[] buf, double delay, float feedback, float mix, int rate = Rate)
-    {
-        int d = (int)(delay * rate);
-        var wet = new float[buf.Length];
-        for (int i = d; i < buf.Length; i++) wet[i] = (buf[i - d] + wet[i - d]) * feedback;
-        for (int i = 0; i < buf.Length; i++) buf[i] += wet[i] * mix;
-    }
-
-    /// <summary>A small Schroeder room: four combs in parallel, two allpasses in series.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Reverb(float[] buf, float mix, float size = 1f, int rate = Rate)
-    {
-        int[] combs = [(int)(0.0297 * rate * size), (int)(0.0371 * rate * size), (int)(0.0411 * rate * size), (int)(0.0437 * rate * size)];
-        int[] alls = [(int)(0.005 * rate), (int)(0.0017 * rate)];
-        var wet = new float[buf.Length];
-        foreach (int d in combs)
+        if (t < dt)
         {
-            var line = new float[d];
-            float damp = 0;
-            for (int i = 0, p = 0; i < buf.Length; i++, p = p + 1 == d ? 0 : p + 1)
-            {
-                float y = line[p];
-                damp += 0.35f * (y - damp);
-                line[p] = buf[i] + damp * 0.8f;
-                wet[i] += y * 0.25f;
-            }
+            t /= dt;
+            return t + t - t * t - 1;
         }
-        foreach (int d in alls)
+        if (t > 1 - dt)
         {
-            var line = new float[d];
-            for (int i = 0, p = 0; i < wet.Length; i++, p = p + 1 == d ? 0 : p + 1)
-            {
-                float y = line[p], x = wet[i];
-                line[p] = x + y * 0.5f;
-                wet[i] = y - x * 0.5f;
-            }
+            t = (t - 1) / dt;
+            return t * t + t + t + 1;
         }
-        for (int i = 0; i < buf.Length; i++) buf[i] += wet[i] * mix;
+        return 0;
     }
 
-    /// <summary>Short fade in and out so a clip starts and ends at silence.</summary>
-    public static void Fade(float[] buf, float inSeconds = 0.002f, float outSeconds = 0.02f, int rate = Rate)
+    /// <summary>Sine for any angle, within a few millionths: range reduction and an odd polynomial.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float FastSin(double x)
     {
-        int a = Math.Min(buf.Length, (int)(inSeconds * rate)), b = Math.Min(buf.Length, (int)(outSeconds * rate));
-        for (int i = 0; i < a; i++) buf[i] *= (float)i / a;
-        for (int i = 0; i < b; i++) buf[buf.Length - 1 - i] *= (float)i / b;
-    }
-
-    /// <summary>Scales the clip so its loudest sample sits at <paramref name="peak"/>.</summary>
-    public static void Normalize(float[] buf, float peak = 0.9f)
-    {
-        float max = 0;
-        foreach (float v in buf) max = MathF.Max(max, MathF.Abs(v));
-        if (max < 1e-6f) return;
-        float k = peak / max;
-        for (int i = 0; i < buf.Length; i++) buf[i] *= k;
+        double r = x - Math.Round(x * (0.5 / Math.PI)) * (2 * Math.PI);
+        if (r > Math.PI / 2) r = Math.PI - r;
+        else if (r < -Math.PI / 2) r = -Math.PI - r;
+        double r2 = r * r;
+        return (float)(r * (1 + r2 * (-1.0 / 6 + r2 * (1.0 / 120 + r2 * (-1.0 / 5040 + r2 * (1.0 / 362880))))));
     }
 }
