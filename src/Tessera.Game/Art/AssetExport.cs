@@ -6,7 +6,8 @@ public static class AssetExport
     /// <summary>
     /// Writes every sprite as <c>name.png</c> (RGBA) and every sound as <c>name.wav</c> (16-bit PCM) into
     /// <paramref name="dir"/>, creating it if needed, with <c>loudness.tsv</c> beside them (what the meter reads
-    /// for each sound). Returns the number of pictures and sounds written.
+    /// for each sound) and <c>marks.tsv</c> (how the piece colours' marks stand out, also
+    /// to colour-blind eyes). Returns the number of pictures and sounds written.
     /// </summary>
     public static int ExportAll(string dir)
     {
@@ -25,6 +26,7 @@ public static class AssetExport
             count++;
         }
         File.WriteAllText(Path.Combine(dir, "loudness.tsv"), LoudnessTable(sounds));
+        File.WriteAllText(Path.Combine(dir, "marks.tsv"), MarkContrast.Table(ArtLibrary.Shared.BlockColors));
         return count;
     }
 

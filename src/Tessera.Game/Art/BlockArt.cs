@@ -15,9 +15,15 @@ internal static class BlockArt
         var c = new Canvas(CellPx, CellPx);
         var color = Palette.Blocks[index];
         TilePainter.Glossy(c, c.Cx, c.Cy - 2, Half, Half, Radius, color);
-        TilePainter.Engrave(c, MarkGlyphs.For(index, c.Cx, c.Cy - 6, 36f), color);
+        TilePainter.Engrave(c, Mark(index), color);
         return c.ToSprite($"block_{index}", WorldPpu);
     }
+
+    /// <summary>Where a piece colour's inner mark sits on its cell picture, in the picture's pixels.</summary>
+    public static Shape Mark(int index) => MarkGlyphs.For(index, CellPx / 2f, CellPx / 2f - 6, 39f);
+
+    /// <summary>The raised face of a coloured cell picture, in its pixels.</summary>
+    public static Shape Face() => TilePainter.Face(CellPx / 2f, CellPx / 2f - 2, Half, Half, Radius);
 
     public static SpriteAsset Grey()
     {
@@ -26,11 +32,30 @@ internal static class BlockArt
         return c.ToSprite("block_grey", WorldPpu);
     }
 
+    /// <summary>
+    /// A cell of the bomb piece: a charcoal tile crossed by amber hazard stripes with a blast burst in the middle,
+    /// so the 3×3 piece reads as one striped charge and never as the round bomb of a special cell.
+    /// </summary>
     public static SpriteAsset Bomb()
     {
         var c = new Canvas(CellPx, CellPx);
-        TilePainter.Glossy(c, c.Cx, c.Cy - 2, Half, Half, Radius, Palette.Charcoal);
-        GlyphPainter.Bomb(c, c.Cx - 2, c.Cy + 4, 36f, lit: true);
+        float cx = c.Cx, cy = c.Cy - 2;
+        var face = TilePainter.Glossy(c, cx, cy, Half, Half, Radius, Palette.Charcoal);
+        Shape stripes = Shapes.RoundRect(cx, cy, 10, 170, 0);
+        for (int i = 1; i <= 4; i++)
+            stripes = stripes | Shapes.RoundRect(cx + i * 40, cy, 10, 170, 0) | Shapes.RoundRect(cx - i * 40, cy, 10, 170, 0);
+        var band = stripes.Rotate(45, cx, cy) & face.Inflate(-2);
+        c.Fill(band, Brush.Vertical(cy - Half, cy + Half, Palette.Gold, Palette.GoldDeep));
+        c.Fill(band.Move(0, 2) - band & face, new ArtColor(0, 0, 0.05f, 0.35f));
+        // The burst: a dark rim, a hot star and a white-hot core.
+        var burst = Shapes.Star(cx, cy - 2, 48, 27, 8, 22.5f).Inflate(-3).Inflate(3);
+        c.Soft(burst, ArtColor.Hex(0xFF5A10, 0.8f), 8f, 0, 0, Blend.Add);
+        c.Fill(burst.Inflate(6), Palette.Charcoal.Darken(0.35f));
+        c.Fill(burst, Brush.Radial(cx, cy - 2, 50, (0f, ArtColor.Hex(0xFFF6C0)), (0.45f, ArtColor.Hex(0xFFB020)), (1f, ArtColor.Hex(0xF0401A))));
+        c.Fill(Shapes.Circle(cx, cy - 2, 11), ArtColor.White.WithAlpha(0.9f));
+        // The tile's gloss again, over the stripes.
+        c.Fill(face & Shapes.Ellipse(cx - Half * 0.1f, cy - Half * 0.95f, Half * 1.35f, Half * 0.95f),
+            Brush.Vertical(cy - Half, cy + Half * 0.05f, ArtColor.White.WithAlpha(0.3f), ArtColor.White.WithAlpha(0.03f)));
         return c.ToSprite("block_bomb", WorldPpu);
     }
 
@@ -41,7 +66,7 @@ internal static class BlockArt
         c.Fill(slot, Brush.Vertical(c.Cy - Half, c.Cy + Half, Palette.Slot.Darken(0.3f), Palette.Slot));
         // Inset: shade falls in from the top, light catches the lower lip.
         c.Soft(Shapes.RectXywh(0, -40, CellPx, CellPx + 80) - slot.Move(0, 7), new ArtColor(0, 0, 0.05f, 0.55f), 5f, 0, 0, Blend.Atop);
-        c.Fill(slot.Outline(2f) & Shapes.RectXywh(0, c.Cy + Half * 0.5f, CellPx, CellPx), new ArtColor(0.55f, 0.65f, 1f, 0.22f));
+        c.Fill(slot.Outline(2f), Brush.Ramp(c.Cy - Half * 0.1f, c.Cy + Half * 0.85f, new ArtColor(0.55f, 0.65f, 1f, 0.22f)));
         return c.ToSprite("cell_slot", WorldPpu);
     }
 
@@ -69,14 +94,17 @@ internal static class BlockArt
         return c.ToSprite("cell_hint", WorldPpu);
     }
 
+    /// <summary>Room around the cell for the outline's glow; the picture is centred, so it still sits on the cell.</summary>
+    public const int BorderPx = CellPx + 44;
+
     public static SpriteAsset Border()
     {
-        var c = new Canvas(CellPx, CellPx);
+        var c = new Canvas(BorderPx, BorderPx);
         var tile = Shapes.RoundRect(c.Cx, c.Cy, Half + 2, Half + 2, Radius + 2);
         // White, not gold, so it shows on cells of every colour, yellow included; a faint sheen lifts the face too.
         c.Fill(tile.Inflate(-6), ArtColor.White.WithAlpha(0.22f));
         c.Soft(tile.Outline(10), ArtColor.White.WithAlpha(0.9f), 5f);
-        c.Fill(tile.Outline(7f), Brush.Vertical(0, CellPx, ArtColor.White, ArtColor.Hex(0xFFF3C8)));
+        c.Fill(tile.Outline(7f), Brush.Vertical(c.Cy - CellPx / 2f, c.Cy + CellPx / 2f, ArtColor.White, ArtColor.Hex(0xFFF3C8)));
         return c.ToSprite("cell_border", WorldPpu);
     }
 

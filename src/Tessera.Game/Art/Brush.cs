@@ -21,6 +21,14 @@ internal abstract class Brush
     public static Brush Vertical(float y0, float y1, ArtColor top, ArtColor bottom) =>
         new LinearBrush(0, y0, 0, y1, [(0f, top), (1f, bottom)]);
 
+    /// <summary>
+    /// One colour whose opacity eases in from nothing at row <paramref name="from"/> to full at row
+    /// <paramref name="to"/> (either way up): rim lights that fade along an edge instead of stopping at a line.
+    /// </summary>
+    public static Brush Ramp(float from, float to, ArtColor color) =>
+        new LinearBrush(0, from, 0, to,
+            [(0f, color.WithAlpha(0)), (0.25f, color.WithAlpha(color.A * 0.156f)), (0.5f, color.WithAlpha(color.A * 0.5f)), (0.75f, color.WithAlpha(color.A * 0.844f)), (1f, color)]);
+
     public static Brush Radial(float cx, float cy, float r, params (float T, ArtColor C)[] stops) =>
         new RadialBrush(cx, cy, r, stops);
 

@@ -67,19 +67,22 @@ internal static class HudArt
     {
         const int w = 128, h = 96;
         var c = new Canvas(w, h);
-        var crown = Shapes.Polygon((14, 78), (8, 26), (36, 48), (64, 12), (92, 48), (120, 26), (114, 78)).Inflate(-3).Inflate(4);
-        var band = Shapes.RoundRect(64, 78, 52, 9, 5);
-        c.Soft(crown | band, Shadow, 3f, 0, 4);
-        c.Fill(crown, Brush.Vertical(10, 80, Palette.GoldLight, Palette.GoldDeep));
+        // Drawn on a 128 × 100 plan and shrunk a tenth about its middle, so the jewels and the shadow stay inside the canvas.
+        const float k = 0.9f;
+        static float X(float x) => 64 + (x - 64) * k;
+        static float Y(float y) => 49 + (y - 49) * k;
+        var crown = Shapes.Polygon((X(14), Y(78)), (X(8), Y(26)), (X(36), Y(48)), (X(64), Y(12)), (X(92), Y(48)), (X(120), Y(26)), (X(114), Y(78)))
+            .Inflate(-3 * k).Inflate(4 * k);
+        var band = Shapes.RoundRect(X(64), Y(78), 52 * k, 9 * k, 5 * k);
+        c.Soft(crown | band, Shadow, 3f, 0, 3);
+        c.Fill(crown, Brush.Vertical(Y(10), Y(80), Palette.GoldLight, Palette.GoldDeep));
         c.Fill(crown & Shapes.RectXywh(0, 0, 64, h), ArtColor.White.WithAlpha(0.14f));
-        c.Fill(band, Brush.Vertical(69, 87, Palette.Gold, Palette.GoldDeep.Darken(0.25f)));
-        foreach (var (x, y) in new[] { (8f, 26f), (64f, 12f), (120f, 26f) })
-        {
-            c.Fill(Shapes.Circle(x, y, 8), Brush.Radial(x - 2, y - 3, 10, (0f, ArtColor.White), (1f, Palette.Gold)));
-        }
-        c.Fill(Shapes.Circle(64, 78, 6), Brush.Radial(62, 76, 8, (0f, ArtColor.Hex(0xFFB0C8)), (1f, Palette.ButtonRed)));
-        c.Fill(Shapes.Circle(36, 78, 4.5f), Brush.Radial(35, 76, 6, (0f, ArtColor.Hex(0xB8F0FF)), (1f, Palette.ButtonBlue)));
-        c.Fill(Shapes.Circle(92, 78, 4.5f), Brush.Radial(91, 76, 6, (0f, ArtColor.Hex(0xB8F0FF)), (1f, Palette.ButtonBlue)));
+        c.Fill(band, Brush.Vertical(Y(69), Y(87), Palette.Gold, Palette.GoldDeep.Darken(0.25f)));
+        foreach (var (x, y) in new[] { (X(8), Y(26)), (X(64), Y(12)), (X(120), Y(26)) })
+            c.Fill(Shapes.Circle(x, y, 8 * k), Brush.Radial(x - 2 * k, y - 3 * k, 10 * k, (0f, ArtColor.White), (1f, Palette.Gold)));
+        c.Fill(Shapes.Circle(X(64), Y(78), 6 * k), Brush.Radial(X(62), Y(76), 8 * k, (0f, ArtColor.Hex(0xFFB0C8)), (1f, Palette.ButtonRed)));
+        foreach (float x in new[] { X(36), X(92) })
+            c.Fill(Shapes.Circle(x, Y(78), 4.5f * k), Brush.Radial(x - k, Y(76), 6 * k, (0f, ArtColor.Hex(0xB8F0FF)), (1f, Palette.ButtonBlue)));
         return c.ToSprite("crown", Ppu);
     }
 

@@ -9,9 +9,9 @@ internal static class Palette
         ArtColor.Hex(0xF03A3A), // red
         ArtColor.Hex(0xFF8A1C), // orange
         ArtColor.Hex(0xFFCC1F), // yellow
-        ArtColor.Hex(0x45C83A), // green
+        ArtColor.Hex(0x3CBE45), // green
         ArtColor.Hex(0x1E9BF0), // blue
-        ArtColor.Hex(0x9A55EE), // purple
+        ArtColor.Hex(0x8C48E4), // purple
         ArtColor.Hex(0xFF5AA5), // pink
     ];
 

@@ -23,7 +23,7 @@ internal static class PanelArt
         var frame = Shapes.RoundRect(c.Cx, c.Cy - 7, c.Cx - 8, c.Cy - 15, 70);
         c.Fill(frame, Brush.Vertical(0, b, rim.Lighten(0.3f), rim));
         c.Fill(frame & Shapes.RectXywh(0, size - b, size, b), Brush.Vertical(size - b, size - 20, rim, rim.Darken(0.12f)));
-        c.Fill(frame.Inflate(-4).Outline(6f) & Shapes.RectXywh(0, 0, size, b * 0.75f), ArtColor.White.WithAlpha(0.5f));
+        c.Fill(frame.Inflate(-4).Outline(6f), Brush.Ramp(b * 0.95f, b * 0.35f, ArtColor.White.WithAlpha(0.5f)));
         var face = Shapes.RoundRect(c.Cx, c.Cy - 7, c.Cx - 58, c.Cy - 64, 36);
         c.Fill(face.Inflate(3), rim.Darken(0.5f).WithAlpha(0.7f));
         c.Fill(face, Palette.Cream);
@@ -93,7 +93,7 @@ internal static class PanelArt
         c.Fill(well, Brush.Vertical(0, size, rim.Darken(0.45f), rim.Darken(0.2f)));
         // Shade falls from the top edge into the well; the lower edge catches light.
         c.Soft(Shapes.Plane() - well.Move(0, 8), new ArtColor(0.02f, 0f, 0.1f, 0.55f), 5f, 0, 0, Blend.Atop);
-        c.Fill(well.Outline(2.5f) & Shapes.RectXywh(0, size * 0.6f, size, size), ArtColor.White.WithAlpha(0.35f));
+        c.Fill(well.Outline(2.5f), Brush.Ramp(size - b, size - b * 0.35f, ArtColor.White.WithAlpha(0.35f)));
         return c.ToSprite("panel_inset", Ppu, (b, b, b, b));
     }
 
@@ -105,7 +105,7 @@ internal static class PanelArt
         c.Fill(body, new ArtColor(0.03f, 0.05f, 0.2f, 0.58f));
         c.Soft(Shapes.RectXywh(-40, -60, size + 80, 60 + 10), new ArtColor(0, 0, 0.05f, 0.3f), 6f, 0, 0, Blend.Atop);
         c.Fill(body.Outline(2.5f), new ArtColor(0.7f, 0.8f, 1f, 0.22f));
-        c.Fill(body.Inflate(-2).Outline(2f) & Shapes.RectXywh(0, size - b, size, b), new ArtColor(0.75f, 0.85f, 1f, 0.18f));
+        c.Fill(body.Inflate(-2).Outline(2f), Brush.Ramp(size - b, size - b * 0.35f, new ArtColor(0.75f, 0.85f, 1f, 0.18f)));
         return c.ToSprite("panel_dark", Ppu, (b, b, b, b));
     }
 
@@ -157,7 +157,7 @@ internal static class PanelArt
         c.Fill(body, new ArtColor(0.03f, 0.04f, 0.18f, 0.72f));
         c.Soft(Shapes.RectXywh(-30, -40, size + 60, 40 + 10), new ArtColor(0, 0, 0.03f, 0.55f), 4f, 0, 0, Blend.Atop);
         c.Fill(body.Outline(2.5f), new ArtColor(0.75f, 0.82f, 1f, 0.3f));
-        c.Fill(body.Inflate(-2).Outline(2f) & Shapes.RectXywh(0, size * 0.6f, size, size), new ArtColor(0.8f, 0.88f, 1f, 0.25f));
+        c.Fill(body.Inflate(-2).Outline(2f), Brush.Ramp(size - b, size - b * 0.3f, new ArtColor(0.8f, 0.88f, 1f, 0.25f)));
         return c.ToSprite(name, Ppu, (b, b, b, b));
     }
 

@@ -67,37 +67,50 @@ internal static class SpecialArt
         [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
             ArtColor.Hsv(MathF.Atan2(y - cy, x - cx) / (2 * MathF.PI) + 0.08f, 0.78f, 1f);
 
-    /// <summary>Layer 1 is a light frost; layer 2 is thick, whiter and cracked.</summary>
+    /// <summary>
+    /// Two layers: a thick, whole, milky slab with a second bevel inside it. One layer (after a hit): thin, clearer
+    /// and cracked, so a hit looks like damage.
+    /// </summary>
     public static SpriteAsset Ice(int layers)
     {
         var c = new Canvas(Px, Px);
         float cx = c.Cx, cy = c.Cy;
         bool thick = layers >= 2;
         var slab = Shapes.RoundRect(cx, cy, Half + 3, Half + 3, Radius + 2);
-        float baseA = thick ? 0.62f : 0.4f;
+        float baseA = thick ? 0.7f : 0.36f;
         int seed = thick ? 71 : 17;
         c.Fill(slab, Brush.Func([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float n = Noise.Fbm(x / 34f, y / 34f, seed, 3);
             float streak = MathF.Max(0, MathF.Sin((x + y) * 0.05f + n * 3f)) * 0.12f;
-            return Palette.IceTint.Lighten(n * 0.5f).WithAlpha(baseA + (n - 0.5f) * 0.3f + streak);
+            return Palette.IceTint.Lighten(n * (thick ? 0.6f : 0.4f)).WithAlpha(baseA + (n - 0.5f) * 0.3f + streak);
         }));
-        c.Fill(slab.Outline(thick ? 8f : 5f) & slab, Brush.Vertical(0, Px, ArtColor.White.WithAlpha(0.95f), ArtColor.Hex(0xCFF4FF, 0.7f)));
-        c.Fill(slab.Inflate(-9).Outline(2f), ArtColor.White.WithAlpha(thick ? 0.55f : 0.35f));
+        c.Fill(slab.Outline(thick ? 10f : 4f) & slab, Brush.Vertical(0, Px, ArtColor.White.WithAlpha(0.95f), ArtColor.Hex(0xCFF4FF, 0.7f)));
+        if (thick)
+        {
+            // The second layer: a raised inner slab with its own lit top edge and shaded foot.
+            var inner = slab.Inflate(-14);
+            c.Fill(inner.Outline(3f) & Shapes.RectXywh(0, 0, Px, cy), Brush.Ramp(cy, cy - Half, ArtColor.White.WithAlpha(0.8f)));
+            c.Fill(inner.Outline(3f) & Shapes.RectXywh(0, cy, Px, Px), Brush.Ramp(cy, cy + Half, ArtColor.Hex(0x4AA0D0, 0.45f)));
+        }
+        else
+        {
+            c.Fill(slab.Inflate(-9).Outline(1.5f), ArtColor.White.WithAlpha(0.3f));
+        }
         var shine = Shapes.RoundRect(cx, cy, 14, 140, 7).Rotate(40, cx, cy).Move(-36, -30);
-        c.Fill(shine & slab.Inflate(-6), ArtColor.White.WithAlpha(0.45f));
+        c.Fill(shine & slab.Inflate(-6), ArtColor.White.WithAlpha(thick ? 0.5f : 0.35f));
         c.Fill(Shapes.RoundRect(cx, cy, 5, 140, 3).Rotate(40, cx, cy).Move(-6, -36) & slab.Inflate(-6), ArtColor.White.WithAlpha(0.35f));
         if (thick)
         {
-            Crack(c, slab, (cx + 60, cy - 70), (cx + 20, cy - 22), (cx + 34, cy + 8), (cx - 6, cy + 48), (cx - 40, cy + 76));
-            Crack(c, slab, (cx + 20, cy - 22), (cx - 30, cy - 30), (cx - 74, cy - 12));
-            Crack(c, slab, (cx + 34, cy + 8), (cx + 78, cy + 30));
             for (int i = 0; i < 3; i++)
                 GlyphPainter.Sparkle(c, cx - 52 + i * 50, cy + (i % 2 == 0 ? 52 : -56), 9 + i * 2, ArtColor.White);
         }
         else
         {
-            GlyphPainter.Sparkle(c, cx + 50, cy - 50, 12, ArtColor.White);
+            Crack(c, slab, (cx + 60, cy - 70), (cx + 20, cy - 22), (cx + 34, cy + 8), (cx - 6, cy + 48), (cx - 40, cy + 76));
+            Crack(c, slab, (cx + 20, cy - 22), (cx - 30, cy - 30), (cx - 74, cy - 12));
+            Crack(c, slab, (cx + 34, cy + 8), (cx + 78, cy + 30));
+            Crack(c, slab, (cx - 6, cy + 48), (cx - 52, cy + 40));
         }
         return c.ToSprite(thick ? "ice_2" : "ice_1", Ppu);
     }

@@ -12,7 +12,7 @@ public class AssetExportTests
         {
             int count = AssetExport.ExportAll(dir);
             Assert.Equal(ArtLibrary.Shared.Sprites.Count + 29, count);
-            Assert.Equal(count + 1, Directory.GetFiles(dir).Length);
+            Assert.Equal(count + 2, Directory.GetFiles(dir).Length);
             var block = File.ReadAllBytes(Path.Combine(dir, "block_0.png"));
             Assert.Equal(new byte[] { 137, 80, 78, 71 }, block[..4]);
             var music = File.ReadAllBytes(Path.Combine(dir, "bgm.wav"));

@@ -64,7 +64,8 @@ internal static partial class Templates
     public static AnimatorNode Border()
     {
         var a = Hidden(new AnimatorNode("Border"));
-        float size = CellArt / 1.338f;
+        // The picture has room for its glow around the cell; after the pool's 1.338 it is drawn at its own size.
+        float size = Look.Art.CellBorder.WorldWidth / 1.338f;
         a.AddChild(new SpriteNode("sprite", Look.Art.CellBorder) { Size = new Vector2(size, size), SortingOrder = 27 });
         a.AddState(Anims.Glow("Border", 0.6f, 0.55f, 1f, 0.04f));
         return a;
