@@ -3,7 +3,7 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Tests.Art;
 
-public class ArtLibraryTests
+public partial class ArtLibraryTests
 {
     private static readonly ArtLibrary Art = ArtLibrary.Shared;
 

@@ -3,12 +3,9 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Tests.Art;
 
-public class ArtLookTests
+// How the pictures read to a player: marks, look-alikes, edges and rim lights.
+public partial class ArtLibraryTests
 {
-    private static readonly ArtLibrary Art = ArtLibrary.Shared;
-
-    private static SpriteAsset Named(string name) => Art.Sprites.Single(s => s.Name == name);
-
     // A player who cannot tell red from green (or sees reds dark) must still read every mark, in the tray too.
     [Theory]
     [InlineData("Normal")]
