@@ -5,7 +5,7 @@ using Tessera.Desktop.Input;
 using Tessera.Desktop.Rendering;
 using Tessera.Desktop.Services;
 using Tessera.Game;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hints;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Logging;

@@ -1,8 +1,14 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Pieces;
-using Tessera.Game.Presentation;
+using Tessera.Game.Effects;
+using Tessera.Game.Hud;
+using Tessera.Game.Missions;
+using Tessera.Game.Placement;
+using Tessera.Game.Results;
+using Tessera.Game.Revival;
 using Tessera.Game.Screens;
+using Tessera.Game.Tutorials;
+using Tessera.Game.Ui;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Resources;

@@ -1,7 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Tessera.Game.Board;
-
 namespace Tessera.Sim;
 
 /// <summary>Runs games and writes their results as JSON lines.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tessera.Game.Presentation;
+using Tessera.Game.Placement;
+using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
@@ -43,7 +44,7 @@ public sealed partial class Block
         if (spr != null)
         {
             spr.Sprite = sprite;
-            spr.Color = Color.White.WithAlpha(Pieces.BlockBig.PreviewAlpha);
+            spr.Color = Color.White.WithAlpha(BlockBig.PreviewAlpha);
         }
         indexColorTmp = colourTmp;
     }

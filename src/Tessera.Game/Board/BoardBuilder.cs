@@ -1,8 +1,9 @@
 using System.Numerics;
-using Tessera.Game.Board;
+using Tessera.Game.Screens;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Board;
 
 /// <summary>The backdrop, the board's parent with its frame, and the board animator.</summary>
 internal static class BoardBuilder
@@ -42,7 +43,7 @@ internal static class BoardBuilder
             {
                 var well = board.AddChild(new SpriteNode("slot", art.CellSlot) { SortingOrder = -10 });
                 well.LocalPosition = new Vector3((x - 3.5f) * ShapeCatalogue.Pitch, (3.5f - y) * ShapeCatalogue.Pitch, 0f);
-                well.LocalScale = new Vector3(Templates.CellScale, Templates.CellScale, 1f);
+                well.LocalScale = new Vector3(CellTemplates.CellScale, CellTemplates.CellScale, 1f);
             }
         }
 

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Tessera.Game.Board;
-using Tessera.Game.Pieces;
+using Tessera.Game.Placement;
+using Tessera.Game.Styles;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Board;
 
 /// <summary>The game screen's templates: factories that build a pooled object's node tree and return its component.</summary>
-internal static partial class Templates
+internal static class CellTemplates
 {
     /// <summary>A board cell is drawn at 0.6 of its picture; its pieces of display start hidden except the empty colour sprite.</summary>
     public const float CellScale = 0.6f;
@@ -22,11 +23,11 @@ internal static partial class Templates
 
         b.spr = node.AddChild(new SpriteNode("spr"));
 
-        b.animHint = Hidden(node.AddChild(new AnimatorNode("animHint")));
+        b.animHint = UiKit.Hidden(node.AddChild(new AnimatorNode("animHint")));
         b.sprHint = b.animHint.AddChild(new SpriteNode("sprHint", art.CellHint));
         b.animHint.AddState(Anims.Glow("Hint", 0.9f, 0.35f, 1f));
 
-        b.animStyle = Hidden(node.AddChild(new AnimatorNode("animStyle")));
+        b.animStyle = UiKit.Hidden(node.AddChild(new AnimatorNode("animStyle")));
         b.sprStyle = b.animStyle.AddChild(new SpriteNode("sprStyle"));
         b.animStyle.AddState(Anims.Style("RocketH", art.RocketH));
         b.animStyle.AddState(Anims.Style("RocketV", art.RocketV));
@@ -34,15 +35,15 @@ internal static partial class Templates
         b.animStyle.AddState(Anims.Style("All", art.AllCell));
 
         b.maskIce = node.AddChild(new MaskNode("maskIce") { Size = new Vector2(CellArt, CellArt) });
-        b.sprIce = Hidden(b.maskIce.AddChild(new SpriteNode("sprIce", art.Ice[0])));
+        b.sprIce = UiKit.Hidden(b.maskIce.AddChild(new SpriteNode("sprIce", art.Ice[0])));
         b.animIce = b.maskIce.AddChild(new AnimatorNode("animIce"));
         b.lightIce = b.animIce.AddChild(new SpriteNode("lightIce", art.IceShine) { Color = Color.White.WithAlpha(0.8f) });
         b.lightIce.LocalPosition = new Vector3(-0.9f, 0f, 0f);
         b.animIce.AddState(Anims.IceGlint("Ice"));
 
-        b.effectBoom = Hidden(node.AddChild(Sparks("effectBoom")));
+        b.effectBoom = UiKit.Hidden(node.AddChild(Sparks("effectBoom")));
 
-        b.clear = Hidden(node.AddChild(new SpriteNode("clear", art.CellClear) { SortingOrder = 28 }));
+        b.clear = UiKit.Hidden(node.AddChild(new SpriteNode("clear", art.CellClear) { SortingOrder = 28 }));
 
         // Taps on a special cell set it off; the pieces' touch targets sit above these.
         var tap = node.AddChild(new HitArea("tap") { Size = new Vector2(0.55f / CellScale, 0.55f / CellScale), SortingOrder = 0 });
@@ -56,14 +57,14 @@ internal static partial class Templates
         var node = new Node("BlockUI") { LocalScale = new Vector3(CellScale, CellScale, 1f) };
         var c = node.AddComponent(new BlockUI());
         c.spr = node.AddChild(new SpriteNode("spr") { SortingOrder = 50 });
-        c.border = Hidden(node.AddChild(new SpriteNode("border", Look.Art.CellBorder) { SortingOrder = 40 }));
+        c.border = UiKit.Hidden(node.AddChild(new SpriteNode("border", Look.Art.CellBorder) { SortingOrder = 40 }));
         return c;
     }
 
     /// <summary>The outline a cell shows while its line is about to clear; the pool scales it by 1.338.</summary>
     public static AnimatorNode Border()
     {
-        var a = Hidden(new AnimatorNode("Border"));
+        var a = UiKit.Hidden(new AnimatorNode("Border"));
         // The picture has room for its glow around the cell; after the pool's 1.338 it is drawn at its own size.
         float size = Look.Art.CellBorder.WorldWidth / 1.338f;
         a.AddChild(new SpriteNode("sprite", Look.Art.CellBorder) { Size = new Vector2(size, size), SortingOrder = 27 });
@@ -88,10 +89,4 @@ internal static partial class Templates
         ColorStart = new Color(1f, 0.85f, 0.4f, 1f),
         ColorEnd = new Color(1f, 0.5f, 0.1f, 0f),
     };
-
-    public static T Hidden<T>(T node) where T : Node
-    {
-        node.SetActive(false);
-        return node;
-    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Tessera.Game.Presentation;
-
+using Tessera.Game.Screens;
 namespace Tessera.Game.Board;
 
 // The 64 board cells, made once per game screen.

@@ -1,6 +1,10 @@
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Missions;
+using Tessera.Game.Placement;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Game.Services;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Logging;
 
@@ -166,7 +170,7 @@ public sealed partial class MngLogic
     {
         int length = CountsLength(indexLv, steps);
         var random = Runtime.Random;
-        var sizes = Pieces.BlockBig.blockCount;
+        var sizes = BlockBig.blockCount;
         // Loaded level files keep to this; anything else would redraw for ever.
         if (target < 0 || target > 9L * length) throw new ArgumentOutOfRangeException(nameof(target), target, $"{length} turns cannot deal {target} cells");
         var source = new int[length];

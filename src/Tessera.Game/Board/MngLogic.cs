@@ -1,5 +1,5 @@
-using Tessera.Game.Pieces;
-using Tessera.Game.Presentation;
+using Tessera.Game.Placement;
+using Tessera.Game.Ui;
 using Tessera.Platform;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Timing;

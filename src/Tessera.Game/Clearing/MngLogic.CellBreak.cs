@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tessera.Game.Presentation;
-
+using Tessera.Game.Screens;
+using Tessera.Game.Sound;
 namespace Tessera.Game.Board;
 
 // Shared by the line clear, the bomb piece and the revive burst: whatever clears a cell breaks its ice and frees its jewel.

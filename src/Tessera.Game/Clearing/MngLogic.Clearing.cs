@@ -1,6 +1,8 @@
 using System.Numerics;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Tweening;
 

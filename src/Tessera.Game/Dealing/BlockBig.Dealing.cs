@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Dealing;
+using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Logging;
 
-namespace Tessera.Game.Pieces;
+namespace Tessera.Game.Placement;
 
 // Choosing a dealt piece's shape and colour, and laying out its cell sprites.
 public sealed partial class BlockBig

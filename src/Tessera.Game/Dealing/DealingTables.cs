@@ -1,4 +1,4 @@
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Dealing;
 
 /// <summary>
 /// The weighted tables dealing draws shapes from. Each table holds cumulative percentage bounds: a draw r

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tessera.Game.Presentation;
+using Tessera.Game.Dealing;
+using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Effects;
 
 // An explosion at a point, hidden a second later.
 public sealed partial class EffectBoom

@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Effects;
 
 /// <summary>An explosion.</summary>
 public sealed partial class EffectBoom : Behaviour

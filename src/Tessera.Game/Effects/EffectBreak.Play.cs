@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessera.Game.Screens;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Effects;
 
 // A burst at a point that hides itself after a delay; the dust variant also sends a token to a cell.
 public sealed partial class EffectBreak

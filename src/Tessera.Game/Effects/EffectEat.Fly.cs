@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Tessera.Game.Board;
+using Tessera.Game.Hints;
+using Tessera.Game.Missions;
+using Tessera.Game.Screens;
+using Tessera.Game.Sound;
 using Tessera.Platform.Logging;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Effects;
 
 // The three flights of a token: to a mission counter, to a board cell (style token) and the thrown bomb.
 public sealed partial class EffectEat

@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Effects;
 
 /// <summary>A flying token: to a mission counter, to a board cell, or the thrown bomb.</summary>
 public sealed partial class EffectEat : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessera.Game.Screens;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Effects;
 
 // A bolt from a world point whose far end travels to a board cell.
 public sealed partial class EffectLightning

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessera.Platform;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Effects;
 
 // A rocket flies along its row or column at speed × 5 units a second and hides once it is out of view.
 public sealed partial class EffectRocket

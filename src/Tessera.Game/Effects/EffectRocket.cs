@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Effects;
 
 /// <summary>A flying rocket that hides once it leaves the view.</summary>
 public sealed partial class EffectRocket : Behaviour

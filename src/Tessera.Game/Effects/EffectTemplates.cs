@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tessera.Game.Art;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Effects;
 
 // Effect templates. Sizes and speeds are for scale 1; callers scale the effect node.
-internal static partial class Templates
+internal static class EffectTemplates
 {
     private const int EffectOrder = 10;
 
@@ -86,7 +87,7 @@ internal static partial class Templates
     /// <summary>The explosion of a bomb: a hot flash of embers that slow and fade.</summary>
     public static EffectBoom Boom()
     {
-        var node = Hidden(new Node("EffectBoom"));
+        var node = UiKit.Hidden(new Node("EffectBoom"));
         var e = node.AddComponent(new EffectBoom());
         e.par = node.AddChild(Emitter("par", new BurstLook
         {
@@ -105,7 +106,7 @@ internal static partial class Templates
     /// <summary>A token flying to a mission counter (or a bomb thrown onto the board), with a sparkle trail.</summary>
     public static EffectEat Eat()
     {
-        var node = Hidden(new Node("EffectEat"));
+        var node = UiKit.Hidden(new Node("EffectEat"));
         var e = node.AddComponent(new EffectEat());
         e.effect = node.AddChild(new ParticleEmitterNode("effect", 48)
         {
@@ -137,7 +138,7 @@ internal static partial class Templates
     public static EffectRocket Rocket()
     {
         var art = Look.Art;
-        var node = Hidden(new Node("EffectRocket"));
+        var node = UiKit.Hidden(new Node("EffectRocket"));
         var e = node.AddComponent(new EffectRocket());
         e.sp = [art.RocketFlyUp, art.RocketFlyDown, art.RocketFlyLeft, art.RocketFlyRight];
         e.par = node.AddChild(new ParticleEmitterNode("par", 64)
@@ -163,7 +164,7 @@ internal static partial class Templates
 
     public static EffectLightning Lightning()
     {
-        var node = Hidden(new Node("EffectLightning"));
+        var node = UiKit.Hidden(new Node("EffectLightning"));
         var e = node.AddComponent(new EffectLightning());
         e.bolt = node.AddChild(new LightningNode("bolt") { Color = new Color(0.85f, 0.95f, 1f, 1f), SortingOrder = 90 });
         return e;
@@ -171,7 +172,7 @@ internal static partial class Templates
 
     public static MemberOnline MemberOnline()
     {
-        var node = Hidden(new Node("MemberOnline"));
+        var node = UiKit.Hidden(new Node("MemberOnline"));
         var m = node.AddComponent(new MemberOnline());
         node.AddChild(new SpriteNode("pin", Look.Art.Marker) { SortingLayer = SortingLayerId.Canvas, SortingOrder = 24 });
         return m;
@@ -193,7 +194,7 @@ internal static partial class Templates
 
     private static EffectBreak Burst(string name, BurstLook look)
     {
-        var node = Hidden(new Node(name));
+        var node = UiKit.Hidden(new Node(name));
         var e = node.AddComponent(new EffectBreak());
         e.par = node.AddChild(Emitter("par", look, Math.Max(16, look.Count * 2)));
         return e;

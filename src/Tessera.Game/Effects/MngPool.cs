@@ -1,8 +1,9 @@
 using Tessera.Game.Board;
-using Tessera.Game.Pieces;
+using Tessera.Game.Hud;
+using Tessera.Game.Placement;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Effects;
 
 /// <summary>
 /// Object pools of the game screen. A getter hands out the first hidden item in list order or makes a

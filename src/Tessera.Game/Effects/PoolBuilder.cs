@@ -1,6 +1,8 @@
+using Tessera.Game.Board;
+using Tessera.Game.Screens;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Effects;
 
 /// <summary>Gives every pool its template and parent.</summary>
 internal static class PoolBuilder
@@ -8,19 +10,19 @@ internal static class PoolBuilder
     public static void Build(GameScene scene)
     {
         var pool = scene.Pool;
-        pool.blockTemplate = Templates.Cell;
-        pool.blockUITemplate = Templates.PieceCell;
-        pool.effectBreakTemplate = Templates.Break;
-        pool.effectEatTemplate = Templates.Eat;
-        pool.effectRocketTemplate = Templates.Rocket;
-        pool.effectLightningTemplate = Templates.Lightning;
-        pool.effectBoomTemplate = Templates.Boom;
-        pool.effectAddBlockTemplate = Templates.AddBlock;
-        pool.effectBoomRocketTemplate = Templates.BoomRocket;
-        pool.effectIceBreakTemplate = Templates.IceBreak;
-        pool.effectDustTemplate = Templates.Dust;
-        pool.effectBorderTemplate = Templates.Border;
-        pool.memberOnlineTemplate = Templates.MemberOnline;
+        pool.blockTemplate = CellTemplates.Cell;
+        pool.blockUITemplate = CellTemplates.PieceCell;
+        pool.effectBreakTemplate = EffectTemplates.Break;
+        pool.effectEatTemplate = EffectTemplates.Eat;
+        pool.effectRocketTemplate = EffectTemplates.Rocket;
+        pool.effectLightningTemplate = EffectTemplates.Lightning;
+        pool.effectBoomTemplate = EffectTemplates.Boom;
+        pool.effectAddBlockTemplate = EffectTemplates.AddBlock;
+        pool.effectBoomRocketTemplate = EffectTemplates.BoomRocket;
+        pool.effectIceBreakTemplate = EffectTemplates.IceBreak;
+        pool.effectDustTemplate = EffectTemplates.Dust;
+        pool.effectBorderTemplate = CellTemplates.Border;
+        pool.memberOnlineTemplate = EffectTemplates.MemberOnline;
 
         // Idle piece cells wait hidden under the logic node, where the pieces they join live.
         pool.blockUIParent = scene.Logic.Node.AddChild(new Node("BlockUIPool"));

@@ -1,4 +1,4 @@
-namespace Tessera.Game.Pieces;
+namespace Tessera.Game.Placement;
 
 // Freezing: a piece that fits nowhere is drawn faded and cannot be lifted.
 public sealed partial class BlockBig

@@ -1,5 +1,7 @@
-using Tessera.Game.Pieces;
-using Tessera.Game.Presentation;
+using Tessera.Game.GameOver;
+using Tessera.Game.Hud;
+using Tessera.Game.Placement;
+using Tessera.Game.Screens;
 using Tessera.Game.Services;
 using Tessera.Platform;
 using Tessera.Platform.Scene;

@@ -1,4 +1,4 @@
-using Tessera.Game.Presentation;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Tweening;

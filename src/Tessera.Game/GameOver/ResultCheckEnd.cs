@@ -1,4 +1,4 @@
-namespace Tessera.Game.Board;
+namespace Tessera.Game.GameOver;
 
 /// <summary>One fitting placement found by the end-of-turn check: shape index, anchor x, anchor y.</summary>
 public sealed class ResultCheckEnd

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Pieces;
+using Tessera.Game.Placement;
+using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Input;
 using Tessera.Platform.Randomness;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hints;
 
 /// <summary>
 /// Plays Classic through the pointer for soak runs and demos: the hint search picks a placement and the

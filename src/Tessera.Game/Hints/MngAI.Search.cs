@@ -1,8 +1,8 @@
 using Tessera.Game.Board;
-using Tessera.Game.Pieces;
+using Tessera.Game.Placement;
 using Tessera.Platform;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hints;
 
 // The placement search: anchors, the line pass with its jewel and ice preferences, the contact pass.
 public sealed partial class MngAI

@@ -1,9 +1,11 @@
 using Tessera.Game.Board;
+using Tessera.Game.Hud;
+using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hints;
 
 /// <summary>
 /// The hint search: finds a good placement (or a special cell to tap) and shows it with the hand.

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
 using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Board;

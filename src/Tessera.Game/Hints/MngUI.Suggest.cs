@@ -1,6 +1,7 @@
 using Tessera.Game.Board;
+using Tessera.Game.Screens;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 // The idle timer behind the hints: "Suggest" runs 3 s after the last release and every 3.6 s while idle.
 public sealed partial class MngUI

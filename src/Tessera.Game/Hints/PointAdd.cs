@@ -1,4 +1,4 @@
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hints;
 
 /// <summary>The anchors at which one tray piece fits.</summary>
 public sealed class PointAdd

@@ -1,4 +1,4 @@
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hints;
 
 /// <summary>One candidate placement of the hint search.</summary>
 public sealed class ResultAI

@@ -1,4 +1,4 @@
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hints;
 
 /// <summary>A line a candidate placement would complete: column <see cref="index"/> when vertical, else row.</summary>
 public sealed class ResultListEat

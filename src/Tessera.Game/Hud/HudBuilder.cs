@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Missions;
+using Tessera.Game.Screens;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Hud;
 
 /// <summary>The top band of the HUD: pause, best and running score, mascot, rival bars, praise banner, level widgets.</summary>
 internal static class HudBuilder
@@ -218,8 +220,8 @@ internal static class HudBuilder
         var art = Look.Art;
         var ui = scene.Ui;
         var board = scene.Board;
-        ui.lineTutorial = Templates.Hidden(board.AddChild(new SpriteNode("lineTutorial", art.LineTutorial[0]) { SortingOrder = 35 }));
-        ui.splashBottomTutorial = Templates.Hidden(scene.Root.AddChild(new SpriteNode("splashBottomTutorial", art.White)
+        ui.lineTutorial = UiKit.Hidden(board.AddChild(new SpriteNode("lineTutorial", art.LineTutorial[0]) { SortingOrder = 35 }));
+        ui.splashBottomTutorial = UiKit.Hidden(scene.Root.AddChild(new SpriteNode("splashBottomTutorial", art.White)
         {
             SortingLayer = SortingLayerId.Foreground,
             SortingOrder = 20,
@@ -230,7 +232,7 @@ internal static class HudBuilder
         // Overlay pictures are 0.04 units square; the tutorial stretches them upwards over the part of the screen to dim.
         for (int i = 0; i < 3; i++)
         {
-            var overlay = Templates.Hidden(board.AddChild(new SpriteNode("tutorial" + i, art.White)
+            var overlay = UiKit.Hidden(board.AddChild(new SpriteNode("tutorial" + i, art.White)
             {
                 SortingLayer = SortingLayerId.Foreground,
                 SortingOrder = 20,

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tessera.Game.Screens;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 // Where a marker stands on the online bar: its score's share of the bar leader's score.
 public sealed partial class MemberOnline

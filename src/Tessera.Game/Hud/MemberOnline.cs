@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 /// <summary>A rival marker on the online bar.</summary>
 public sealed partial class MemberOnline : Behaviour

@@ -1,9 +1,10 @@
 using Tessera.Game.Board;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Game.Services;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 // The two Classic bars. There are no other players behind them: the online bar measures the running
 // score against the player's own saved best until it is beaten (then the player leads it), and the

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tessera.Game.Screens;
 using Tessera.Platform;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 // Fits the background pieces and the board to the screen; the first step of every game.
 public sealed partial class MngUI

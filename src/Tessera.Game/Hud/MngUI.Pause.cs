@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tessera.Game.Board;
+using Tessera.Game.Screens;
 using Tessera.Game.Services;
+using Tessera.Game.Sound;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 // The pause popup. While it is open the game counts as ended, so no piece, hint or item reacts.
 public sealed partial class MngUI

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Screens;
+using Tessera.Game.Progress;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 // What the HUD does once when the game screen starts: music, item badges, best score, panel fit.
 public sealed partial class MngUI

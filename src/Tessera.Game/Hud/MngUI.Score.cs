@@ -1,7 +1,9 @@
 using Tessera.Game.Board;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
+using Tessera.Game.Sound;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 // The running score: every point goes through SetScore; the display counts up in five 0.1 s ticks.
 public sealed partial class MngUI

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Tessera.Game.Screens;
+using Tessera.Game.Missions;
+using Tessera.Game.Results;
+using Tessera.Game.Revival;
+using Tessera.Game.Settings;
+using Tessera.Game.Tutorials;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 /// <summary>The head-up display of a game: score, best, rival bars, stars, items, popups and tutorial overlays.</summary>
 public sealed partial class MngUI : Behaviour

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
+using Tessera.Game.Sound;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Pieces;
+namespace Tessera.Game.Placement;
 
 // The rotate item: a tapped piece turns a quarter turn counter-clockwise into its catalogue rotation.
 public sealed partial class BlockBig

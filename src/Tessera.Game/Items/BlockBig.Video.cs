@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Game.Services;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Pieces;
+namespace Tessera.Game.Placement;
 
 // The video badge of a frozen piece: a rewarded video turns the piece into a bomb piece of its shape.
 public sealed partial class BlockBig

@@ -1,8 +1,8 @@
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Items;
 
 /// <summary>The rotate item button: works outside tutorials, and in the tutorial only at its rotate step.</summary>
 public sealed class BtnRotate : Behaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tessera.Game.Screens;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Items;
 
 /// <summary>The three item buttons with their count badges and video icons, and the item reward panel.</summary>
 internal static class ItemsBuilder

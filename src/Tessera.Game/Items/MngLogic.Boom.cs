@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tessera.Game.Pieces;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Placement;
 using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Tweening;

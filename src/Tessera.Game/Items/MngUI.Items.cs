@@ -1,11 +1,13 @@
 using System.Numerics;
 using Tessera.Game.Board;
+using Tessera.Game.Items;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
-using Tessera.Game.Screens.Layout;
 using Tessera.Game.Services;
+using Tessera.Game.Sound;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 // The three items: rotate a tray piece, deal new pieces, turn a piece into a bomb. A count at zero
 // is replaced by a video offer; a video-paid use leaves the count alone.

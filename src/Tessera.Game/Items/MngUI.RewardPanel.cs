@@ -1,10 +1,11 @@
-using Tessera.Game.Screens;
+using Tessera.Game.Progress;
 using Tessera.Game.Services;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 // The item reward panel's two buttons. The clear that opened it stopped game time; both resume it.
 public sealed partial class MngUI

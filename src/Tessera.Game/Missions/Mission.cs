@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Missions;
 
 /// <summary>One mission counter: what is left to clear, shown and counted.</summary>
 public sealed class Mission : Behaviour

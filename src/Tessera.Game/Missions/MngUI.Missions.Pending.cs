@@ -1,6 +1,6 @@
 using Tessera.Game.Board;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Hud;
 
 // Filled in with level play: the missions popup.
 public sealed partial class MngUI

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
+using Tessera.Game.Sound;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Pieces;
+namespace Tessera.Game.Placement;
 
 // Following the finger: the lift, snapping onto board cells and the translucent preview.
 public sealed partial class BlockBig

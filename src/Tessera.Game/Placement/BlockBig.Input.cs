@@ -1,11 +1,13 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Screens;
 using Tessera.Game.Services;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Pieces;
+namespace Tessera.Game.Placement;
 
 // Touch handling of a dealt piece: which pointer drives it, press and release.
 public sealed partial class BlockBig

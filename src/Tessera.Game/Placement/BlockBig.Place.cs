@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Pieces;
+namespace Tessera.Game.Placement;
 
 // Committing a dropped piece into the board.
 public sealed partial class BlockBig

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Pieces;
+namespace Tessera.Game.Placement;
 
 // Sending a piece back to its tray slot.
 public sealed partial class BlockBig

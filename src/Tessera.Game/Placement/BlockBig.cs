@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessera.Game.Board;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Pieces;
+namespace Tessera.Game.Placement;
 
 /// <summary>One dealt piece in a tray slot: its shape, colour, cell sprites and touch state.</summary>
 public sealed partial class BlockBig : Behaviour

@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Pieces;
+namespace Tessera.Game.Placement;
 
 /// <summary>One cell sprite of a dealt piece, with the outline shown while the piece is lifted.</summary>
 public sealed class BlockUI : Behaviour

@@ -1,4 +1,4 @@
-using Tessera.Game.Pieces;
+using Tessera.Game.Placement;
 
 namespace Tessera.Game.Board;
 

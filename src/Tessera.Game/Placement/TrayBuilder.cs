@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Pieces;
+using Tessera.Game.Screens;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Placement;
 
 /// <summary>The three tray pieces under the logic node, with their badges, glow and touch targets, and the hint hand.</summary>
 internal static class TrayBuilder
@@ -28,20 +29,20 @@ internal static class TrayBuilder
         var piece = node.AddComponent(new BlockBig { slot = slot });
 
         // Glow under a bomb piece resting in the tray.
-        piece.light = Templates.Hidden(node.AddChild(new SpriteNode("light", art.Glow) { Size = new Vector2(3.2f, 3.2f), SortingOrder = 44, Color = new Color(1f, 0.75f, 0.3f, 0.8f) }));
+        piece.light = UiKit.Hidden(node.AddChild(new SpriteNode("light", art.Glow) { Size = new Vector2(3.2f, 3.2f), SortingOrder = 44, Color = new Color(1f, 0.75f, 0.3f, 0.8f) }));
 
         // The rotate pivot: the rotation animation turns this node.
         piece.rotate = node.AddChild(new Node("rotate"));
 
-        piece.iconRotate = Templates.Hidden(node.AddChild(new Node("iconRotate")));
+        piece.iconRotate = UiKit.Hidden(node.AddChild(new Node("iconRotate")));
         piece.iconRotate.LocalPosition = new Vector3(1.1f, 1.1f, 0f);
         piece.iconRotate.AddChild(new SpriteNode("badge", art.BadgeRotate) { Size = new Vector2(1.2f, 1.2f), SortingOrder = 70 });
 
-        piece.videoReward = Templates.Hidden(node.AddChild(new SpriteNode("videoReward", art.VideoIcon) { Size = new Vector2(1.3f, 0.9f), SortingOrder = 71 }));
+        piece.videoReward = UiKit.Hidden(node.AddChild(new SpriteNode("videoReward", art.VideoIcon) { Size = new Vector2(1.3f, 0.9f), SortingOrder = 71 }));
         piece.videoReward.LocalPosition = new Vector3(1.1f, 1.1f, 0f);
 
         // The flame belongs to the badge: it goes wherever the badge goes.
-        piece.fireSeconds = Templates.Hidden(piece.videoReward.AddChild(new ParticleEmitterNode("fireSeconds", 32)
+        piece.fireSeconds = UiKit.Hidden(piece.videoReward.AddChild(new ParticleEmitterNode("fireSeconds", 32)
         {
             Sprite = art.ParticleDot,
             SortingOrder = 72,

@@ -1,4 +1,4 @@
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Progress;
 
 /// <summary>The coin balance. Every grant reads the store, adds and writes back in one step, then tells the labels.</summary>
 public static class Coins

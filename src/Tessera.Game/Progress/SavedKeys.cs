@@ -1,6 +1,6 @@
 using Tessera.Platform;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Progress;
 
 /// <summary>
 /// Every key of the saved-progress store, with its type and default. The only place a key is spelled:

@@ -1,9 +1,11 @@
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
 using Tessera.Game.Services;
+using Tessera.Game.Settings;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Logging;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Results;
 
 // The game-lost popup's buttons.
 public sealed partial class Lose

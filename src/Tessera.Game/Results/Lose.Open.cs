@@ -1,10 +1,12 @@
 using System.Globalization;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Progress;
+using Tessera.Game.Screens;
 using Tessera.Game.Services;
+using Tessera.Game.Sound;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Results;
 
 // Opening the game-lost popup: once per game screen, the first time it is made visible.
 public sealed partial class Lose

@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Results;
 
 /// <summary>The game-lost popup.</summary>
 public sealed partial class Lose : Behaviour

@@ -1,10 +1,12 @@
 using System.Globalization;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
 using Tessera.Game.Services;
+using Tessera.Game.Settings;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Results;
 
 // The new-best popup: opening once per game screen, share, and the way on to the game-lost popup.
 public sealed partial class NewBest

@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Results;
 
 /// <summary>The new-best popup, shown above the game-lost popup when a Classic game beats the best score.</summary>
 public sealed partial class NewBest : Behaviour

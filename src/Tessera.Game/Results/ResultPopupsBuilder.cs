@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tessera.Game.Screens;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Results;
 
 /// <summary>The game-lost popup with its dark mask, and the new-best popup drawn above it.</summary>
 internal static class ResultPopupsBuilder

@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Results;
 
 /// <summary>The won popup of a level game (its behaviour comes with level play).</summary>
 public sealed partial class Win : Behaviour

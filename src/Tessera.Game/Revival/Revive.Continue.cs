@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tessera.Game.Board;
+using Tessera.Game.Screens;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Revival;
 
 // The revive itself: the greyed board gets its colours back cell by cell, then a random 4 × 4 square
 // bursts empty and the end-of-turn check runs again.

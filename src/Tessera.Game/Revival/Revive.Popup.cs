@@ -1,13 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using Tessera.Game.Hud;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Game.Services;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Logging;
 using Tessera.Platform.Timing;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Revival;
 
 // Opening the second-chance popup and its buttons. The popup animates on unscaled time: the video
 // button stops game time, and a video that never pays out must not leave the popup frozen.

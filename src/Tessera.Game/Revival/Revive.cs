@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Revival;
 
 /// <summary>The second-chance popup: continue for coins or a video, or decline.</summary>
 public sealed partial class Revive : Behaviour

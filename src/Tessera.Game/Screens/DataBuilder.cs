@@ -1,4 +1,6 @@
-namespace Tessera.Game.Screens.Layout;
+using Tessera.Game.Ui;
+
+namespace Tessera.Game.Screens;
 
 /// <summary>Fills the sprite catalogue from the art library.</summary>
 internal static class DataBuilder

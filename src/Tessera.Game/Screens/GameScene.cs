@@ -1,8 +1,11 @@
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Effects;
+using Tessera.Game.Hints;
+using Tessera.Game.Hud;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Screens;
 
 /// <summary>What the builders of the game screen share while they put the scene together.</summary>
 internal sealed class GameScene

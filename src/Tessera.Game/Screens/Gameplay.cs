@@ -1,6 +1,4 @@
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
-using Tessera.Game.Screens.Layout;
 using Tessera.Platform;
 using Tessera.Platform.Logging;
 using Tessera.Platform.Screens;

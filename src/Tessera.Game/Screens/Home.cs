@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
-using Tessera.Game.Screens.Layout;
+using Tessera.Game.Progress;
 using Tessera.Game.Services;
+using Tessera.Game.Sound;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Screens;
 using Tessera.Platform.Tweening;

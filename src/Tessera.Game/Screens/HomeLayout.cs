@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Tessera.Game.Art;
+using Tessera.Game.Progress;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Screens;
 
 /// <summary>The home screen's picture: backdrop, drifting tiles, logo and title, best score, the mode and corner buttons.</summary>
 internal static class HomeLayout

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tessera.Game.Art;
-using Tessera.Game.Screens.Layout;
+using Tessera.Game.Ui;
 using Tessera.Platform;
 using Tessera.Platform.Logging;
 using Tessera.Platform.Scene;

@@ -1,7 +1,7 @@
 using Tessera.Game.Art;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Screens;
 
 /// <summary>
 /// The few pictures of the loading screen, painted on their own in a blink so the screen shows at once

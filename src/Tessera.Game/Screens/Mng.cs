@@ -1,7 +1,10 @@
 using Tessera.Game.Board;
+using Tessera.Game.Effects;
+using Tessera.Game.Hints;
+using Tessera.Game.Hud;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Screens;
 
 /// <summary>The game screen's root: every component reaches the others through it.</summary>
 public sealed class Mng : Behaviour

@@ -1,9 +1,16 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Effects;
+using Tessera.Game.Hints;
+using Tessera.Game.Hud;
+using Tessera.Game.Items;
+using Tessera.Game.Placement;
+using Tessera.Game.Results;
+using Tessera.Game.Settings;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Screens;
 
 /// <summary>
 /// Puts the whole game screen together: camera rule, backdrop, the scene root and its managers, board,

@@ -1,5 +1,5 @@
-using Tessera.Game.Presentation;
 using Tessera.Game.Services;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Scene;
 

@@ -1,6 +1,7 @@
+using Tessera.Game.Progress;
 using Tessera.Platform.Randomness;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Services;
 
 /// <summary>The telemetry identifier made when the platform gives none: ten characters from a–z and 0–9.</summary>
 public static class DeviceIdentifier

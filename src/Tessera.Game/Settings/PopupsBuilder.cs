@@ -1,8 +1,12 @@
 using System.Numerics;
-using Tessera.Game.Presentation;
+using Tessera.Game.Results;
+using Tessera.Game.Revival;
+using Tessera.Game.Screens;
+using Tessera.Game.Tutorials;
+using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Settings;
 
 /// <summary>The in-game popups besides the results: pause, the two revive offers, the bomb tutorial, and the level-play popups.</summary>
 internal static class PopupsBuilder
@@ -120,7 +124,7 @@ internal static class PopupsBuilder
         var ui = scene.Ui;
 
         var win = PopupKit.Frame(scene.Canvas, "win", "Level Complete", new Vector2(620f, 760f), 360);
-        var w = win.AddComponent(new Screens.Win());
+        var w = win.AddComponent(new Win());
         w.popup = win;
         w.level = UiKit.Label(win, "level", "Level", 44f, new Vector2(0f, 250f), UiKit.Ink, 366);
         w.coinBonus = UiKit.Label(win, "coinBonus", "+2", 44f, new Vector2(0f, -40f), UiKit.Gold, 366, outline: 3f);
@@ -138,12 +142,12 @@ internal static class PopupsBuilder
         ui.win = w;
 
         var shop = PopupKit.Frame(scene.Canvas, "shop", "Coins", new Vector2(600f, 700f), 380);
-        var s = shop.AddComponent(new Screens.Shop());
+        var s = shop.AddComponent(new Shop());
         s.coin = UiKit.Label(shop, "coin", "0", 44f, new Vector2(0f, 180f), UiKit.Ink, 386);
         ui.shop = s;
 
         var rate = PopupKit.Frame(scene.Canvas, "rate", "Enjoying Tessera?", new Vector2(600f, 600f), 400);
-        ui.rate = rate.AddComponent(new Screens.Rate());
+        ui.rate = rate.AddComponent(new Rate());
         ui.setting.rate = ui.rate;
     }
 }

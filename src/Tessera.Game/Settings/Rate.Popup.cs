@@ -1,4 +1,4 @@
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Settings;
 
 // Opening the rate popup. Its stars and review box come with the rating flow; until then a request only
 // announces itself, so the player is never stopped by a popup without buttons.

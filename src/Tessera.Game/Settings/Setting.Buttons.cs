@@ -1,10 +1,12 @@
-using Tessera.Game.Presentation;
+using Tessera.Game.Progress;
+using Tessera.Game.Screens;
 using Tessera.Game.Services;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Settings;
 
 // The switches and buttons of the settings popup (the pause popup in a game).
 public sealed partial class Setting

@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Settings;
 
 /// <summary>The settings popup; in a game it is the pause popup.</summary>
 public sealed partial class Setting : Behaviour

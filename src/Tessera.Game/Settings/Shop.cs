@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Settings;
 
 /// <summary>The coin shop popup.</summary>
 public sealed partial class Shop : Behaviour

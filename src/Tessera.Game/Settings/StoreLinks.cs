@@ -1,6 +1,6 @@
 using Tessera.Game.Services;
 
-namespace Tessera.Game.Screens;
+namespace Tessera.Game.Settings;
 
 /// <summary>Where the share, rate and privacy buttons point (configured in the settings file).</summary>
 public static class StoreLinks

@@ -1,10 +1,10 @@
 using Tessera.Game.Art;
-using Tessera.Game.Screens;
+using Tessera.Game.Progress;
 using Tessera.Platform;
 using Tessera.Platform.Audio;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Sound;
 
 // One sound player for the whole run: the first one made stays across screens, later copies remove themselves.
 public sealed partial class MngSound

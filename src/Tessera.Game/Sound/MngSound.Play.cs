@@ -1,9 +1,9 @@
-using Tessera.Game.Screens;
+using Tessera.Game.Progress;
 using Tessera.Platform;
 using Tessera.Platform.Audio;
 using Tessera.Platform.Logging;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Sound;
 
 // Numbered effects with their rate limits, the stoppable effect and the looping music.
 public sealed partial class MngSound

@@ -1,7 +1,7 @@
 using Tessera.Platform.Audio;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Sound;
 
 /// <summary>The sound player: numbered effects, one stoppable effect, music. One for the whole run.</summary>
 public sealed partial class MngSound : Behaviour

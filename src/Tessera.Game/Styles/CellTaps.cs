@@ -1,7 +1,7 @@
 using Tessera.Game.Board;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Styles;
 
 // Filled in with level play: a tap on a special cell sets it off. Until then a cell's touch target takes
 // the tap and nothing happens, as on any plain cell.

@@ -1,6 +1,8 @@
+using Tessera.Game.Screens;
+using Tessera.Game.Sound;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Tutorials;
 
 public sealed partial class MagicTutorial
 {

@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Tutorials;
 
 /// <summary>The bomb tutorial popup.</summary>
 public sealed partial class MagicTutorial : Behaviour

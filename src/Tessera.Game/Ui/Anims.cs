@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Ui;
 
 /// <summary>
 /// The procedural animator states of the game screen. A clip poses the animator's children (or, where the

@@ -1,6 +1,6 @@
 using Tessera.Game.Art;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Ui;
 
 /// <summary>Where the scene builders take their pictures from.</summary>
 internal static class Look

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Ui;
 
 /// <summary>The common frame of a popup: veil, tap blocker, panel with a ribbon title, and a close corner.</summary>
 internal static class PopupKit

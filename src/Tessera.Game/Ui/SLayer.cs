@@ -1,4 +1,5 @@
-namespace Tessera.Game.Presentation;
+
+namespace Tessera.Game.Ui;
 
 /// <summary>The drawing layers a <see cref="SortingLayer"/> can name, back to front.</summary>
 public enum SLayer

@@ -1,7 +1,7 @@
 using Tessera.Platform;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Ui;
 
 /// <summary>
 /// Fits the camera to the screen shape: half-height 320 / PIXELS_TO_UNITS on screens wider than 9:16,

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tessera.Game.Presentation;
 using Tessera.Platform;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Ui;
 
 /// <summary>The camera rule and a 720 × 1280 canvas for the menu screens.</summary>
 internal static class ScreenFrame

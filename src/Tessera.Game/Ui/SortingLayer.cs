@@ -1,7 +1,7 @@
 using Tessera.Platform.Logging;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Presentation;
+namespace Tessera.Game.Ui;
 
 /// <summary>
 /// Keeps a drawing's layer and order in two editable fields: it takes them from the drawing on its

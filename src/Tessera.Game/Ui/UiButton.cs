@@ -1,6 +1,6 @@
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Ui;
 
 /// <summary>A built button: its root (what popups and rules show, hide and scale), picture, caption and touch target.</summary>
 internal sealed class UiButton

@@ -3,7 +3,7 @@ using Tessera.Platform;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Screens.Layout;
+namespace Tessera.Game.Ui;
 
 /// <summary>
 /// Small builders for canvas widgets: sprites, labels, panels, buttons with touch targets and the
@@ -141,6 +141,13 @@ internal static class UiKit
         if (Runtime.Tweens == null) return;
         n.StopTweens();
         n.TweenScale(new Vector3(k, k, 1f), 0.08f).SetEase(Ease.Linear).SetUnscaled();
+    }
+
+    /// <summary>Hides <paramref name="node"/> and hands it back (for building a subtree that starts hidden).</summary>
+    public static T Hidden<T>(T node) where T : Node
+    {
+        node.SetActive(false);
+        return node;
     }
 
     public static T Also<T>(this T node, Action<T> configure)

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Tessera.Game.Art;
-
 namespace Tessera.Game.Tests.Art;
 
 public class PngEncoderTests

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
-
-namespace Tessera.Game.Tests.Pieces;
+using Tessera.Game.Screens;
+using Tessera.Game.Tests.Placement;
+namespace Tessera.Game.Tests.Board;
 
 [Collection("Game")]
 public sealed class BlockVisualsTests

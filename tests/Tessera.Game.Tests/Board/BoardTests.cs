@@ -1,5 +1,3 @@
-using Tessera.Game.Board;
-
 namespace Tessera.Game.Tests.Board;
 
 [Collection("Game")]

@@ -1,5 +1,5 @@
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
 using Tessera.Platform.Headless;
 
 namespace Tessera.Game.Tests.Board;

@@ -1,5 +1,5 @@
 using Tessera.Game.Board;
-using Tessera.Game.Pieces;
+using Tessera.Game.Placement;
 using Tessera.Sim;
 
 namespace Tessera.Game.Tests.Board;

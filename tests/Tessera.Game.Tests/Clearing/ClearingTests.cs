@@ -1,8 +1,9 @@
 using Tessera.Game.Board;
+using Tessera.Game.Tests.Board;
 using Tessera.Platform;
 using Tessera.Sim;
 
-namespace Tessera.Game.Tests.Board;
+namespace Tessera.Game.Tests.Clearing;
 
 [Collection("Game")]
 public sealed class ClearingTests

@@ -1,4 +1,6 @@
-namespace Tessera.Game.Tests.Board;
+using Tessera.Game.Tests.Board;
+
+namespace Tessera.Game.Tests.Clearing;
 
 [Collection("Game")]
 public sealed class PlacementTests

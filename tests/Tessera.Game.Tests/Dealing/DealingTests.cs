@@ -1,9 +1,10 @@
 using Tessera.Game.Board;
-using Tessera.Game.Pieces;
+using Tessera.Game.Dealing;
+using Tessera.Game.Tests.Board;
 using Tessera.Platform;
 using Tessera.Sim;
 
-namespace Tessera.Game.Tests.Board;
+namespace Tessera.Game.Tests.Dealing;
 
 [Collection("Game")]
 public sealed class DealingTests

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
 using Tessera.Platform.Headless;
 
-namespace Tessera.Game.Tests.Presentation.Effects;
+namespace Tessera.Game.Tests.Effects;
 
 [Collection("Game")]
 public sealed class EffectBurstTests

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Missions;
+using Tessera.Game.Screens;
 using Tessera.Platform.Headless;
 
-namespace Tessera.Game.Tests.Presentation.Effects;
+namespace Tessera.Game.Tests.Effects;
 
 [Collection("Game")]
 public sealed class EffectEatTests

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Tests.Presentation.Effects;
+namespace Tessera.Game.Tests.Effects;
 
 [Collection("Game")]
 public sealed class EffectRocketTests

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Tests.Presentation.Pools;
+namespace Tessera.Game.Tests.Effects;
 
 [Collection("Game")]
 public sealed class MngPoolTests

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tessera.Game.Pieces;
-
-namespace Tessera.Game.Tests.Pieces;
+using Tessera.Game.Placement;
+using Tessera.Game.Tests.Placement;
+namespace Tessera.Game.Tests.GameOver;
 
 [Collection("Game")]
 public sealed class BlockBigFreezeTests

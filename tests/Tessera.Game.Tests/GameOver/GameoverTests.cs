@@ -1,8 +1,8 @@
-using Tessera.Game.Board;
-using Tessera.Game.Screens;
+using Tessera.Game.Progress;
+using Tessera.Game.Tests.Board;
 using Tessera.Sim;
 
-namespace Tessera.Game.Tests.Board;
+namespace Tessera.Game.Tests.GameOver;
 
 [Collection("Game")]
 public sealed class GameoverTests

@@ -1,10 +1,11 @@
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hints;
+using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Input;
 
-namespace Tessera.Game.Tests.Presentation.Hints;
+namespace Tessera.Game.Tests.Hints;
 
 [Collection("Game")]
 public sealed class AutoPlayerTests

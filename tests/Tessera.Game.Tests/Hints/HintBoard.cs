@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Tests.Presentation.Hints;
+namespace Tessera.Game.Tests.Hints;
 
 /// <summary>A Classic game screen whose board and tray the hint tests set by hand.</summary>
 internal sealed class HintBoard

@@ -1,7 +1,8 @@
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Screens;
 
-namespace Tessera.Game.Tests.Presentation.Hints;
+namespace Tessera.Game.Tests.Hints;
 
 [Collection("Game")]
 public sealed class MngAITests

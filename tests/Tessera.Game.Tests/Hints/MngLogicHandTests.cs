@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tessera.Game.Presentation;
-
-namespace Tessera.Game.Tests.Presentation.Hints;
+using Tessera.Game.Screens;
+namespace Tessera.Game.Tests.Hints;
 
 [Collection("Game")]
 public sealed class MngLogicHandTests

@@ -1,10 +1,11 @@
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Tests.Presentation.Hud;
+namespace Tessera.Game.Tests.Hud;
 
 /// <summary>Reaching and pressing the HUD of a running Classic game (start one with <see cref="ClassicGame.Start"/>).</summary>
 internal static class HudGame

@@ -1,6 +1,7 @@
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Screens;
 
-namespace Tessera.Game.Tests.Presentation.Hud;
+namespace Tessera.Game.Tests.Hud;
 
 [Collection("Game")]
 public sealed class MngUIBarsTests

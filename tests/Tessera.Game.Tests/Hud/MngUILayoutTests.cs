@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tessera.Game.Presentation;
+using Tessera.Game.Screens;
 using Tessera.Platform;
 
-namespace Tessera.Game.Tests.Presentation.Hud;
+namespace Tessera.Game.Tests.Hud;
 
 [Collection("Game")]
 public sealed class MngUILayoutTests

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessera.Game.Screens;
 
-namespace Tessera.Game.Tests.Presentation.Hud;
+namespace Tessera.Game.Tests.Hud;
 
 [Collection("Game")]
 public sealed class MngUIPauseTests

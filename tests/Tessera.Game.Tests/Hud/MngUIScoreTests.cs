@@ -1,8 +1,8 @@
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
-using Tessera.Game.Screens;
+using Tessera.Game.Hud;
+using Tessera.Game.Progress;
 
-namespace Tessera.Game.Tests.Presentation.Hud;
+namespace Tessera.Game.Tests.Hud;
 
 [Collection("Game")]
 public sealed class MngUIScoreTests

@@ -1,7 +1,8 @@
 using Tessera.Game.Board;
-using Tessera.Game.Pieces;
+using Tessera.Game.Placement;
+using Tessera.Game.Tests.Placement;
 
-namespace Tessera.Game.Tests.Pieces;
+namespace Tessera.Game.Tests.Items;
 
 [Collection("Game")]
 public sealed class BlockBigRotateTests

@@ -1,12 +1,15 @@
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Placement;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
+using Tessera.Game.Tests.Placement;
 
-namespace Tessera.Game.Tests.Pieces;
+namespace Tessera.Game.Tests.Items;
 
 [Collection("Game")]
 public sealed class BlockBigVideoTests
 {
-    private static Tessera.Game.Pieces.BlockBig FrozenWithBadge(PieceFixture f)
+    private static BlockBig FrozenWithBadge(PieceFixture f)
     {
         var piece = f.Deal(0, 30);
         piece.Freeze(true);

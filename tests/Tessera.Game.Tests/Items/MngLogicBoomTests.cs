@@ -1,7 +1,9 @@
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Screens;
+using Tessera.Game.Tests.Placement;
 
-namespace Tessera.Game.Tests.Pieces;
+namespace Tessera.Game.Tests.Items;
 
 [Collection("Game")]
 public sealed class MngLogicBoomTests
@@ -83,7 +85,7 @@ public sealed class MngLogicBoomTests
         f.Logic.CreateBoom();
         Assert.True(f.Ui.magicTutorial.Node.ActiveSelf);
         Assert.True(MngUI.isTutorialMagic);
-        Assert.Equal(1, Tessera.Game.Screens.SavedKeys.TutorialMagic.Get());
+        Assert.Equal(1, Tessera.Game.Progress.SavedKeys.TutorialMagic.Get());
 
         f.Ui.magicTutorial.TryNow();
         Assert.False(f.Ui.magicTutorial.Node.ActiveSelf);
@@ -210,9 +212,9 @@ public sealed class MngLogicBoomTests
         Assert.False(other.Node.ActiveSelf);
         Assert.True(made.Node.ActiveSelf);
         Assert.Equal(MngLogic.BombButtonDimmed, f.Ui.btnBoom.Color.A, 3);
-        int charges = Tessera.Game.Screens.SavedKeys.CountBoom.Get();
+        int charges = Tessera.Game.Progress.SavedKeys.CountBoom.Get();
         f.Ui.Boom();
-        Assert.Equal(charges, Tessera.Game.Screens.SavedKeys.CountBoom.Get());
+        Assert.Equal(charges, Tessera.Game.Progress.SavedKeys.CountBoom.Get());
     }
     [Fact]
     public void Dealing_the_tray_anew_leaves_no_bomb_behind()

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
-using Tessera.Game.Screens;
-
-namespace Tessera.Game.Tests.Presentation.Hud;
+using Tessera.Game.Hud;
+using Tessera.Game.Progress;
+using Tessera.Game.Tests.Hud;
+namespace Tessera.Game.Tests.Items;
 
 [Collection("Game")]
 public sealed class MngUIItemsTests

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Tessera.Game.Presentation;
-using Tessera.Game.Screens;
+using Tessera.Game.Progress;
+using Tessera.Game.Tests.Hud;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 
-namespace Tessera.Game.Tests.Presentation.Hud;
+namespace Tessera.Game.Tests.Items;
 
 [Collection("Game")]
 public sealed class MngUIRewardPanelTests

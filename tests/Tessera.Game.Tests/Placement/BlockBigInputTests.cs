@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Pieces;
-
-namespace Tessera.Game.Tests.Pieces;
+using Tessera.Game.Placement;
+namespace Tessera.Game.Tests.Placement;
 
 [Collection("Game")]
 public sealed class BlockBigInputTests

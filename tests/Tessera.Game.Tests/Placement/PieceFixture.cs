@@ -1,14 +1,15 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Pieces;
-using Tessera.Game.Presentation;
+using Tessera.Game.Hud;
+using Tessera.Game.Placement;
+using Tessera.Game.Screens;
 using Tessera.Game.Services;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
 
-namespace Tessera.Game.Tests.Pieces;
+namespace Tessera.Game.Tests.Placement;
 
 /// <summary>A classic game on the headless host with an empty board and pieces of chosen shapes.</summary>
 internal sealed class PieceFixture

@@ -1,9 +1,10 @@
-using Tessera.Game.Screens;
+using Tessera.Game.Progress;
+using Tessera.Game.Services;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Randomness;
 
-namespace Tessera.Game.Tests.Screens;
+namespace Tessera.Game.Tests.Progress;
 
 [Collection("Game")]
 public sealed class SavedKeysTests

@@ -1,10 +1,10 @@
-using Tessera.Game.Board;
-using Tessera.Game.Presentation;
 using Tessera.Game.Screens;
+using Tessera.Game.Settings;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 
-namespace Tessera.Game.Tests.Screens;
+namespace Tessera.Game.Tests.Results;
 
 [Collection("Game")]
 public sealed class LoseTests

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Progress;
+using Tessera.Game.Revival;
 using Tessera.Game.Screens;
-using Tessera.Game.Tests.Presentation.Hud;
+using Tessera.Game.Sound;
+using Tessera.Game.Tests.Hud;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Storage;
 
-namespace Tessera.Game.Tests.Presentation.Revive;
+namespace Tessera.Game.Tests.Revival;
 
 [Collection("Game")]
 public sealed class ReviveTests
@@ -26,7 +28,7 @@ public sealed class ReviveTests
     }
 
     /// <summary>Colours every board cell and runs the game over until the revive offer is open.</summary>
-    private static Tessera.Game.Presentation.Revive JamAndGameOver(HeadlessHost host)
+    private static Revive JamAndGameOver(HeadlessHost host)
     {
         var logic = HudGame.Logic;
         for (int x = 0; x < 8; x++)
@@ -283,12 +285,12 @@ public sealed class ReviveTests
         var thick = rig.Logic.blockValue[0, 0];
         var thin = rig.Logic.blockValue[0, 1];
 
-        Tessera.Game.Presentation.Revive.ClearCell(thick);
+        Revive.ClearCell(thick);
         Assert.Equal(1, thick.ice);
         Assert.Same(rig.Data.colorIce[0], thick.sprIce.Sprite);
         Assert.Equal(iceLeft, missions[1].countValue);
 
-        Tessera.Game.Presentation.Revive.ClearCell(thin);
+        Revive.ClearCell(thin);
         Assert.Equal(0, thin.ice);
         Assert.False(thin.sprIce.ActiveSelf);
         Assert.Equal(iceLeft - 1, missions[1].countValue);
@@ -296,7 +298,7 @@ public sealed class ReviveTests
         // A colour of a colour mission and a jewel of a jewel mission count once each.
         var coloured = rig.Logic.blockValue[4, 4];
         rig.Fill(4, 4, 1);
-        Tessera.Game.Presentation.Revive.ClearCell(coloured);
+        Revive.ClearCell(coloured);
         Assert.Equal(-1, coloured.indexColor);
         Assert.Equal(-1, coloured.indexColorTmp);
         Assert.Null(coloured.spr.Sprite);
@@ -304,7 +306,7 @@ public sealed class ReviveTests
 
         var jewel = rig.Logic.blockValue[5, 5];
         jewel.jewelry = 0;
-        Tessera.Game.Presentation.Revive.ClearCell(jewel);
+        Revive.ClearCell(jewel);
         Assert.Equal(-1, jewel.jewelry);
         Assert.Equal(jewelsLeft - 1, missions[2].countValue);
     }

@@ -1,4 +1,3 @@
-using Tessera.Game.Board;
 using Tessera.Platform.Headless;
 
 namespace Tessera.Game.Tests.Screens;

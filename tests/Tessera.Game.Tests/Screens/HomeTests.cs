@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
 using Tessera.Game.Screens;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Tessera.Game.Screens;
 using Tessera.Game.Services;
+using Tessera.Game.Settings;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Logging;

@@ -1,11 +1,11 @@
 using Tessera.Game.Board;
-using Tessera.Game.Presentation;
+using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Audio;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Tests.Presentation.Sound;
+namespace Tessera.Game.Tests.Sound;
 
 [Collection("Game")]
 public sealed class MngSoundTests

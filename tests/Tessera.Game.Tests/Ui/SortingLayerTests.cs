@@ -1,10 +1,10 @@
-using Tessera.Game.Presentation;
+using Tessera.Game.Ui;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Logging;
 using Tessera.Platform.Scene;
 
-namespace Tessera.Game.Tests.Presentation.Sorting;
+namespace Tessera.Game.Tests.Ui;
 
 [Collection("Game")]
 public sealed class SortingLayerTests
