@@ -50,7 +50,7 @@ public static class Runtime
         Input = new InputSystem();
         World = new World();
         World.NodeDestroyed += Tweens.StopAll;
-        Screens = new ScreenManager(World);
+        Screens = new ScreenManager(World, Scheduler, Tweens);
         MainThread = new MainThreadQueue();
         Random = services.Random;
         Audio = services.Audio;

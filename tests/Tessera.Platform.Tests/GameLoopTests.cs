@@ -24,7 +24,7 @@ public class GameLoopTests
         node.AddComponent(new Probe { Log = log });
         Runtime.World.Root.AddChild(new HitArea("area") { OnPress = () => log.Add("input") });
         node.TweenValue(0f, 1f, 0.001f, _ => { }).OnComplete(() => log.Add("tween"));
-        Runtime.Scheduler.ScheduleOnce(() => log.Add("timer"), 0f);
+        node.GetComponent<Probe>()!.ScheduleOnce(() => log.Add("timer"), 0f);
         Runtime.MainThread.Post(() => log.Add("handed-over"));
 
         host.Press(Vector2.Zero);
@@ -63,7 +63,7 @@ public class GameLoopTests
         emitter.Play();
         int ticks = 0;
         Action tick = () => ticks++;
-        Runtime.Scheduler.ScheduleRepeating(tick, 0.1f, 0.1f);
+        Runtime.Scheduler.ScheduleRepeating(WorkOwner.Make(), tick, 0.1f, 0.1f);
 
         for (int i = 0; i < 120; i++) host.Step();
         host.Press(new Vector2(0.1f, 0.1f));

@@ -42,8 +42,13 @@ public class SceneFrameBench
             }
         }
         board.AddChild(new ParticleEmitterNode("sparks", 128) { Loop = true, EmissionRate = 60f }).Play();
-        Runtime.Scheduler.ScheduleRepeating(static () => { }, 0.1f, 0.1f);
+        var owner = board.AddComponent(new Ticker());
+        Runtime.Scheduler.ScheduleRepeating(owner, static () => { }, 0.1f, 0.1f);
         for (int i = 0; i < 120; i++) _host.Step();
+    }
+
+    private sealed class Ticker : Behaviour
+    {
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]

@@ -51,7 +51,4 @@ public sealed partial class MngLogic : Behaviour
     public int moveZenJewelry;
     public GroupBlock[] indexs = new GroupBlock[24];
     public bool isRevive;
-
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of scaled game time.</summary>
-    public TimerHandle ScheduleOnce(Action action, float seconds) => Runtime.Scheduler.ScheduleOnce(action, seconds);
 }

@@ -46,7 +46,7 @@ public sealed partial class Revive
         {
             noThank.SetActive(false);
             _noThankTimer.Cancel();
-            _noThankTimer = Runtime.Scheduler.ScheduleOnce(_showNoThank ??= ShowNoThank, NoThankDelay, unscaled: true);
+            _noThankTimer = ScheduleOnce(_showNoThank ??= ShowNoThank, NoThankDelay, unscaled: true);
         }
     }
 

@@ -1,11 +1,15 @@
+using Tessera.Platform.Timing;
+
 namespace Tessera.Platform.Scene;
 
 /// <summary>
 /// A component on a node with the engine's life cycle: Start once before its first update, Update every
 /// frame while active, OnEnable/OnDisable as its node shows and hides, OnDestroy with the node.
-/// Named delayed calls go through <see cref="Invoke"/> with the target method's name.
+/// It owns the delayed work it starts (<see cref="ScheduleOnce"/>, named calls through <see cref="Invoke"/>
+/// with the target method's name, timed sequences): all of it ends when the node is destroyed, and with
+/// the screen unless the node is kept across screens.
 /// </summary>
-public abstract class Behaviour
+public abstract class Behaviour : IWorkOwner
 {
     private Dictionary<string, Action>? _calls;
 
@@ -21,6 +25,9 @@ public abstract class Behaviour
     internal bool Listed { get; set; }
 
     public bool IsActiveAndEnabled => Enabled && Node != null && !Node.IsDestroyed && Node.ActiveInHierarchy;
+
+    /// <summary>On a node that is in the world and not destroyed: its delayed work may still run.</summary>
+    public bool IsLive => Node != null && !Node.IsDestroyed && Node.World != null;
 
     internal void Attach(Node node) => Node = node;
 
@@ -51,13 +58,16 @@ public abstract class Behaviour
 
     internal void RaiseDestroy()
     {
-        Runtime.Scheduler?.CancelInvoke(this);
-        Runtime.Scheduler?.StopCoroutines(this);
+        Runtime.Scheduler?.CancelAll(this);
         OnDestroy();
     }
 
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of game time (unscaled time when asked).</summary>
+    public TimerHandle ScheduleOnce(Action action, float seconds, bool unscaled = false) =>
+        Runtime.Scheduler.ScheduleOnce(this, action, seconds, unscaled);
+
     /// <summary>Starts a timed sequence owned by this behaviour; it ends with the behaviour's node.</summary>
-    public Timing.Coroutine StartCoroutine(IEnumerator<float> routine) => Runtime.Scheduler.StartCoroutine(routine, this);
+    public Coroutine StartCoroutine(IEnumerator<float> routine) => Runtime.Scheduler.StartCoroutine(this, routine);
 
     public void StopAllCoroutines() => Runtime.Scheduler.StopCoroutines(this);
 
@@ -87,7 +97,8 @@ public abstract class Behaviour
 
     public void CancelInvoke(string name) => Runtime.Scheduler.CancelInvoke(this, name);
 
-    public void CancelInvoke() => Runtime.Scheduler.CancelInvoke(this);
+    /// <summary>Ends everything this behaviour has waiting: timers, named calls and timed sequences.</summary>
+    public void CancelInvoke() => Runtime.Scheduler.CancelAll(this);
 
     public bool IsInvoking(string name) => Runtime.Scheduler.IsInvoking(this, name);
 }

@@ -1,22 +1,29 @@
 using Tessera.Platform.Logging;
 using Tessera.Platform.Scene;
+using Tessera.Platform.Timing;
+using Tessera.Platform.Tweening;
 
 namespace Tessera.Platform.Screens;
 
 /// <summary>
 /// Screen registry and switching. A switch destroys the old screen's objects (not those kept across
-/// screens), builds the new one under a fresh root and calls its Init.
+/// screens) and ends all the delayed work and tweens they owned, then builds the new one under a fresh
+/// root and calls its Init.
 /// </summary>
 public sealed class ScreenManager
 {
     private readonly Dictionary<string, Func<Screen>> _factories = new(StringComparer.Ordinal);
     private readonly World _world;
+    private readonly Scheduler _scheduler;
+    private readonly TweenEngine _tweens;
     private ScreenLoadOperation? _loading;
     private string? _pendingImmediate;
 
-    public ScreenManager(World world)
+    public ScreenManager(World world, Scheduler scheduler, TweenEngine tweens)
     {
         _world = world;
+        _scheduler = scheduler;
+        _tweens = tweens;
     }
 
     public Screen? Current { get; private set; }
@@ -93,6 +100,9 @@ public sealed class ScreenManager
             }
         }
         _world.ClearScreen();
+        // Whatever the old screen's objects left waiting dies with them, wherever it was scheduled from.
+        _scheduler.EndOrphanedWork();
+        _tweens.StopOrphans();
         Runtime.Input?.Reset();
         screen.Root = _world.Root.AddChild(new Node(screen.Name));
         Current = screen;

@@ -1,9 +1,9 @@
 namespace Tessera.Platform.Timing;
 
-/// <summary>A running timed sequence; its routine yields the seconds to wait before it goes on.</summary>
+/// <summary>A running timed sequence; its routine yields the seconds to wait before it goes on. It ends with its owner.</summary>
 public sealed class Coroutine
 {
-    internal Coroutine(IEnumerator<float> routine, object? owner, bool unscaled)
+    internal Coroutine(IEnumerator<float> routine, IWorkOwner owner, bool unscaled)
     {
         Routine = routine;
         Owner = owner;
@@ -11,7 +11,7 @@ public sealed class Coroutine
     }
 
     internal IEnumerator<float> Routine { get; }
-    internal object? Owner { get; }
+    internal IWorkOwner Owner { get; }
     internal bool Unscaled { get; }
     internal double WakeAt { get; set; } = double.NegativeInfinity;
 

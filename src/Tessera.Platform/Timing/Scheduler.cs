@@ -1,22 +1,32 @@
 namespace Tessera.Platform.Timing;
 
 /// <summary>
-/// Delayed and repeating calls on the game loop. Due timers run in due-time order, ties in scheduling
-/// order; a timer scheduled while timers run waits for the next frame even when already due.
+/// Delayed and repeating calls and timed sequences on the game loop. Each belongs to an owner and ends
+/// with it: destroying a behaviour ends its work, and a screen change ends the work of every owner left
+/// outside the world (<see cref="EndOrphanedWork"/>).
+/// Every timer due by the frame's time runs in that frame, in due order, ties in scheduling order; a
+/// repeat faster than a frame runs once for each time it fell due, so it never drifts. A timer scheduled
+/// while timers run waits for the next frame even when already due.
 /// Named calls are keyed by (owner, method name) so they can be cancelled and tested by name.
 /// </summary>
 public sealed class Scheduler
 {
+    // Float delays summed on a double clock land a hair off the frame's time; this much counts as due.
+    private const double DueSlack = 1e-9;
+
+    // Shortest repeat: a zero rate would run for ever within one frame.
+    private const float MinRate = 1e-4f;
+
     private readonly GameClock _clock;
     private readonly PriorityQueue<Entry, (double Due, long Seq)> _scaled = new();
     private readonly PriorityQueue<Entry, (double Due, long Seq)> _unscaled = new();
     private readonly Dictionary<long, Entry> _live = new();
-    private readonly Dictionary<(object Owner, string Name), int> _namedCounts = new();
+    private readonly Dictionary<(IWorkOwner Owner, string Name), int> _namedCounts = new();
     private readonly Stack<Entry> _pool = new();
     private readonly List<Coroutine> _routines = new();
-    // Scratch lists for cancelling, kept so a cancel (one per press, per score tick) allocates nothing.
-    private readonly List<long> _deadIds = new();
-    private readonly List<(object Owner, string Name)> _deadKeys = new();
+    // Scratch lists kept so that cancelling (once per press, per score tick) and draining allocate nothing.
+    private readonly List<Entry> _deferred = new();
+    private readonly List<Entry> _doomed = new();
     private long _seq;
 
     public Scheduler(GameClock clock)
@@ -24,69 +34,87 @@ public sealed class Scheduler
         _clock = clock;
     }
 
-    public TimerHandle ScheduleOnce(Action action, float seconds, bool unscaled = false) =>
-        new(this, Add(action, seconds, 0f, unscaled, null, null));
+    /// <summary>Timers and named calls waiting to run.</summary>
+    public int PendingCount => _live.Count;
+
+    public TimerHandle ScheduleOnce(IWorkOwner owner, Action action, float seconds, bool unscaled = false) =>
+        new(this, Add(owner, null, action, seconds, 0f, unscaled));
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> and then every <paramref name="rate"/> seconds.</summary>
-    public TimerHandle ScheduleRepeating(Action action, float delay, float rate, bool unscaled = false) =>
-        new(this, Add(action, delay, Math.Max(rate, 1e-4f), unscaled, null, null));
+    public TimerHandle ScheduleRepeating(IWorkOwner owner, Action action, float delay, float rate, bool unscaled = false) =>
+        new(this, Add(owner, null, action, delay, Math.Max(rate, MinRate), unscaled));
 
-    public void Invoke(object owner, string name, Action target, float delay) => Add(target, delay, 0f, false, owner, name);
+    public void Invoke(IWorkOwner owner, string name, Action target, float delay) =>
+        Add(owner, name, target, delay, 0f, false);
 
-    public void InvokeRepeating(object owner, string name, Action target, float delay, float rate) =>
-        Add(target, delay, Math.Max(rate, 1e-4f), false, owner, name);
+    public void InvokeRepeating(IWorkOwner owner, string name, Action target, float delay, float rate) =>
+        Add(owner, name, target, delay, Math.Max(rate, MinRate), false);
 
-    public bool IsInvoking(object owner, string name) => _namedCounts.TryGetValue((owner, name), out int n) && n > 0;
+    public bool IsInvoking(IWorkOwner owner, string name) => _namedCounts.TryGetValue((owner, name), out int n) && n > 0;
 
-    public void CancelInvoke(object owner, string name)
+    public void CancelInvoke(IWorkOwner owner, string name)
     {
         if (!IsInvoking(owner, name)) return;
         foreach (var e in _live.Values)
-            if (e.Owner == owner && e.Name == name) e.Cancelled = true;
-        _namedCounts.Remove((owner, name));
-        Sweep();
+            if (e.Owner == owner && e.Name == name) _doomed.Add(e);
+        KillDoomed();
     }
 
-    public void CancelInvoke(object owner)
+    /// <summary>Ends everything <paramref name="owner"/> has waiting: timers, named calls and timed sequences.</summary>
+    public void CancelAll(IWorkOwner owner)
     {
-        bool any = false;
         foreach (var e in _live.Values)
-        {
-            if (e.Owner != owner) continue;
-            e.Cancelled = true;
-            any = true;
-        }
-        if (!any) return;
-        _deadKeys.Clear();
-        foreach (var key in _namedCounts.Keys)
-            if (key.Owner == owner) _deadKeys.Add(key);
-        foreach (var key in _deadKeys) _namedCounts.Remove(key);
-        _deadKeys.Clear();
-        Sweep();
+            if (e.Owner == owner) _doomed.Add(e);
+        KillDoomed();
+        StopCoroutines(owner);
+    }
+
+    /// <summary>True while <paramref name="owner"/> has a timer, named call or timed sequence waiting.</summary>
+    public bool HasWork(IWorkOwner owner)
+    {
+        foreach (var e in _live.Values)
+            if (e.Owner == owner) return true;
+        foreach (var c in _routines)
+            if (!c.IsDone && c.Owner == owner) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Ends the work of every owner that is no longer live. The screen manager calls this once the old
+    /// screen is gone, before the new one starts: only work of objects kept across screens survives.
+    /// </summary>
+    public void EndOrphanedWork()
+    {
+        foreach (var e in _live.Values)
+            if (!e.Owner!.IsLive) _doomed.Add(e);
+        KillDoomed();
+        foreach (var c in _routines)
+            if (!c.Owner.IsLive) c.Stop();
+        // The ended timers leave the queues now rather than when they would have fallen due.
+        Compact(_scaled);
+        Compact(_unscaled);
     }
 
     /// <summary>Starts a timed sequence: yield a number of seconds to wait (0 = next frame).</summary>
-    public Coroutine StartCoroutine(IEnumerator<float> routine, object? owner = null, bool unscaled = false)
+    public Coroutine StartCoroutine(IWorkOwner owner, IEnumerator<float> routine, bool unscaled = false)
     {
+        ArgumentNullException.ThrowIfNull(owner);
         var c = new Coroutine(routine, owner, unscaled);
         _routines.Add(c);
         return c;
     }
 
-    public void StopCoroutines(object owner)
+    public void StopCoroutines(IWorkOwner owner)
     {
         foreach (var c in _routines)
             if (c.Owner == owner) c.Stop();
     }
 
-    internal bool IsPending(long id) => _live.TryGetValue(id, out var e) && !e.Cancelled;
+    internal bool IsPending(long id) => _live.ContainsKey(id);
 
     internal void Cancel(long id)
     {
-        if (!_live.TryGetValue(id, out var e) || e.Cancelled) return;
-        e.Cancelled = true;
-        if (e.Owner != null) DecrementNamed(e);
-        _live.Remove(id);
+        if (_live.TryGetValue(id, out var e)) Kill(e);
     }
 
     /// <summary>Timer phase of the frame.</summary>
@@ -100,33 +128,44 @@ public sealed class Scheduler
 
     private void Drain(PriorityQueue<Entry, (double Due, long Seq)> queue, double now, long horizon)
     {
-        while (queue.TryPeek(out var e, out var key))
+        try
         {
-            if (e.Cancelled)
+            while (queue.TryPeek(out var e, out var key))
             {
+                if (e.Cancelled)
+                {
+                    queue.Dequeue();
+                    Release(e);
+                    continue;
+                }
+                if (key.Due > now + DueSlack) break;
                 queue.Dequeue();
-                Release(e);
-                continue;
+                if (e.Id > horizon)
+                {
+                    // Scheduled by a call of this frame: its turn comes next frame.
+                    _deferred.Add(e);
+                    continue;
+                }
+                var action = e.Action!;
+                if (e.Rate > 0f)
+                {
+                    // Back in the queue before it runs, so the call may cancel itself; it keeps its first
+                    // sequence number, so among ties it keeps the place it was scheduled in.
+                    e.Due = key.Due + e.Rate;
+                    queue.Enqueue(e, (e.Due, e.Id));
+                }
+                else
+                {
+                    Kill(e);
+                    Release(e);
+                }
+                action();
             }
-            if (key.Due > now + 1e-9 || key.Seq > horizon) break;
-            queue.Dequeue();
-            if (e.Rate > 0f)
-            {
-                // Repeating: requeue before running so the call may cancel itself by name.
-                var action = e.Action;
-                e.Due = key.Due + e.Rate;
-                e.Seq = ++_seq;
-                queue.Enqueue(e, (e.Due, e.Seq));
-                action!();
-            }
-            else
-            {
-                var action = e.Action;
-                _live.Remove(e.Id);
-                if (e.Owner != null) DecrementNamed(e);
-                Release(e);
-                action!();
-            }
+        }
+        finally
+        {
+            foreach (var e in _deferred) queue.Enqueue(e, (e.Due, e.Id));
+            _deferred.Clear();
         }
     }
 
@@ -137,7 +176,7 @@ public sealed class Scheduler
             var c = _routines[i];
             if (c.IsDone) continue;
             double now = c.Unscaled ? _clock.UnscaledTime : _clock.Time;
-            if (now + 1e-9 < c.WakeAt) continue;
+            if (now + DueSlack < c.WakeAt) continue;
             if (!c.Routine.MoveNext())
             {
                 c.Stop();
@@ -148,60 +187,75 @@ public sealed class Scheduler
         _routines.RemoveAll(static c => c.IsDone);
     }
 
-    private long Add(Action action, float delay, float rate, bool unscaled, object? owner, string? name)
+    private long Add(IWorkOwner owner, string? name, Action action, float delay, float rate, bool unscaled)
     {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(action);
         var e = _pool.Count > 0 ? _pool.Pop() : new Entry();
         e.Id = ++_seq;
-        e.Seq = e.Id;
         e.Action = action;
         e.Rate = rate;
         e.Owner = owner;
         e.Name = name;
         e.Cancelled = false;
         e.Due = (unscaled ? _clock.UnscaledTime : _clock.Time) + Math.Max(0f, delay);
-        (unscaled ? _unscaled : _scaled).Enqueue(e, (e.Due, e.Seq));
+        (unscaled ? _unscaled : _scaled).Enqueue(e, (e.Due, e.Id));
         _live[e.Id] = e;
-        if (owner != null)
+        if (name != null)
         {
-            _namedCounts.TryGetValue((owner, name!), out int n);
-            _namedCounts[(owner, name!)] = n + 1;
+            _namedCounts.TryGetValue((owner, name), out int n);
+            _namedCounts[(owner, name)] = n + 1;
         }
         return e.Id;
     }
 
-    private void DecrementNamed(Entry e)
+    private void KillDoomed()
     {
-        var key = (e.Owner!, e.Name!);
-        if (!_namedCounts.TryGetValue(key, out int n)) return;
-        if (n <= 1) _namedCounts.Remove(key);
-        else _namedCounts[key] = n - 1;
+        foreach (var e in _doomed) Kill(e);
+        _doomed.Clear();
     }
 
-    private void Sweep()
+    // Takes an entry out of the running; it leaves its queue when it comes to the front (or at a compaction).
+    private void Kill(Entry e)
     {
-        _deadIds.Clear();
-        foreach (var (id, e) in _live)
-            if (e.Cancelled) _deadIds.Add(id);
-        foreach (var id in _deadIds) _live.Remove(id);
-        _deadIds.Clear();
-    }
-
-    private void Release(Entry e)
-    {
+        if (e.Cancelled) return;
+        e.Cancelled = true;
+        _live.Remove(e.Id);
+        if (e.Name != null)
+        {
+            var key = (e.Owner!, e.Name);
+            if (_namedCounts.TryGetValue(key, out int n))
+            {
+                if (n <= 1) _namedCounts.Remove(key);
+                else _namedCounts[key] = n - 1;
+            }
+        }
+        // An ended timer must not keep its owner's objects alive while it waits to leave the queue.
         e.Action = null;
         e.Owner = null;
         e.Name = null;
-        _pool.Push(e);
     }
+
+    private void Compact(PriorityQueue<Entry, (double Due, long Seq)> queue)
+    {
+        while (queue.TryDequeue(out var e, out _))
+        {
+            if (e.Cancelled) Release(e);
+            else _deferred.Add(e);
+        }
+        foreach (var e in _deferred) queue.Enqueue(e, (e.Due, e.Id));
+        _deferred.Clear();
+    }
+
+    private void Release(Entry e) => _pool.Push(e);
 
     private sealed class Entry
     {
         public long Id;
-        public long Seq;
         public double Due;
         public float Rate;
         public Action? Action;
-        public object? Owner;
+        public IWorkOwner? Owner;
         public string? Name;
         public bool Cancelled;
     }

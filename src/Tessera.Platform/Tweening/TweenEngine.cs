@@ -54,6 +54,13 @@ public sealed class TweenEngine
             if (t.Target == node) t.IsActive = false;
     }
 
+    /// <summary>Stops the tweens of nodes that have left the world (a screen change calls this).</summary>
+    public void StopOrphans()
+    {
+        foreach (var t in _active)
+            if (t.Target == null || t.Target.IsDestroyed || t.Target.World == null) t.IsActive = false;
+    }
+
     public void Clear()
     {
         foreach (var t in _active) t.IsActive = false;

@@ -50,7 +50,7 @@ public class HeadlessHostTests
     {
         var host = HeadlessHost.Create(seed: 7);
         bool fired = false;
-        Runtime.Scheduler.ScheduleOnce(() => fired = true, 0.3f);
+        WorkOwner.Make().ScheduleOnce(() => fired = true, 0.3f);
         Assert.True(host.AdvanceUntil(() => fired));
         Assert.InRange(Runtime.Clock.Time, 0.3, 0.32);
         Assert.False(host.AdvanceUntil(() => false, maxSeconds: 0.5));

@@ -1,6 +1,7 @@
 using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Screens;
+using Tessera.Platform.Tweening;
 
 namespace Tessera.Platform.Tests.Screens;
 
@@ -84,6 +85,46 @@ public class ScreenManagerTests
         Assert.True(loose.IsDestroyed);
         Assert.False(kept.IsDestroyed);
         Assert.NotNull(Runtime.Screens.Current!.Root.Find("Gameplay-object"));
+    }
+
+    [Fact]
+    public void A_switch_ends_all_delayed_work_of_the_old_screens_objects_and_only_that()
+    {
+        var host = NewHost();
+        host.StartScreen("Home");
+        var ran = new List<string>();
+        var onScreen = WorkOwner.Make("home-owner");
+        onScreen.Node.SetParent(Runtime.Screens.Current!.Root);
+        var kept = WorkOwner.Make("kept-owner");
+        kept.Node.KeepAcrossScreens = true;
+        // Never put in the world: its work has nothing to stay alive for once the screen goes.
+        var loose = new Node("loose").AddComponent(new WorkOwner());
+
+        // A screen object that schedules through another object's timer still loses it with that object.
+        foreach (var (owner, tag) in new[] { (onScreen, "screen"), (kept, "kept"), (loose, "loose") })
+        {
+            owner.ScheduleOnce(() => ran.Add(tag + " once"), 0.5f);
+            owner.ScheduleOnce(() => ran.Add(tag + " unscaled"), 0.5f, unscaled: true);
+            Runtime.Scheduler.ScheduleRepeating(owner, () => ran.Add(tag + " repeat"), 0.5f, 10f);
+            owner.Invoke("Named", () => ran.Add(tag + " named"), 0.5f);
+            owner.StartCoroutine(Sequence(() => ran.Add(tag + " sequence")));
+        }
+        bool tweened = false;
+        onScreen.Node.TweenMoveLocalX(1f, 0.5f).OnComplete(() => tweened = true);
+
+        host.StartScreen("Gameplay");
+        host.Advance(1);
+
+        Assert.Equal(new[] { "kept named", "kept once", "kept repeat", "kept sequence", "kept unscaled" }, ran.Order());
+        Assert.False(tweened);
+        Assert.False(Runtime.Scheduler.HasWork(onScreen));
+        Assert.False(Runtime.Scheduler.HasWork(loose));
+    }
+
+    private static IEnumerator<float> Sequence(Action at)
+    {
+        yield return 0.5f;
+        at();
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class SchedulerTests
     public void Timers_due_in_one_frame_run_in_due_order_and_ties_in_scheduling_order()
     {
         var order = new List<string>();
-        var s = Runtime.Scheduler;
+        var s = NewOwner();
         s.ScheduleOnce(() => order.Add("late"), 0.09f);
         s.ScheduleOnce(() => order.Add("tie-1"), 0.05f);
         s.ScheduleOnce(() => order.Add("early"), 0.01f);
@@ -49,13 +49,38 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void A_repeat_faster_than_a_frame_catches_up_and_holds_back_no_other_timer()
+    {
+        int ticks = 0, ticksAtOneShot = -1;
+        double oneShotAt = -1;
+        var owner = NewOwner();
+        Runtime.Scheduler.ScheduleRepeating(owner, () => ticks++, 0.005f, 0.005f);
+        owner.ScheduleOnce(() =>
+        {
+            oneShotAt = Runtime.Clock.Time;
+            ticksAtOneShot = ticks;
+        }, 0.05f);
+
+        // At 60 frames a second the third frame is the first to reach 0.05 s.
+        for (int i = 0; i < 3; i++) _host.Step();
+        Assert.InRange(oneShotAt, 0.05, 0.051);
+        // Every tick due by then has run, and before the one-shot: they were due earlier.
+        Assert.Equal(10, ticksAtOneShot);
+
+        // Ten seconds at 200 ticks a second, however the frames fall.
+        for (int i = 3; i < 600; i++) _host.Step();
+        Assert.InRange(ticks, 1999, 2000);
+    }
+
+    [Fact]
     public void A_timer_scheduled_by_a_running_timer_waits_for_the_next_frame_even_when_due()
     {
         var order = new List<string>();
-        Runtime.Scheduler.ScheduleOnce(() =>
+        var owner = NewOwner();
+        owner.ScheduleOnce(() =>
         {
             order.Add("first");
-            Runtime.Scheduler.ScheduleOnce(() => order.Add("second"), 0f);
+            owner.ScheduleOnce(() => order.Add("second"), 0f);
         }, 0f);
 
         _host.Step();
@@ -67,7 +92,7 @@ public class SchedulerTests
     [Fact]
     public void Time_scale_zero_pauses_scaled_timers_and_tweens_while_unscaled_ones_go_on()
     {
-        var s = Runtime.Scheduler;
+        var s = NewOwner();
         var scaledNode = Runtime.World.Root.AddChild(new Node("scaled"));
         var unscaledNode = Runtime.World.Root.AddChild(new Node("unscaled"));
         bool scaledFired = false, unscaledFired = false;
@@ -173,14 +198,26 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void Destroying_the_owner_cancels_its_named_calls()
+    public void Destroying_the_owner_ends_its_timers_named_calls_and_repeats()
     {
         var owner = NewOwner();
         owner.Invoke("Suggest", 0.1f);
+        owner.InvokeRepeating("Tick", 0.1f, 0.1f);
+        owner.ScheduleOnce(owner.Suggest, 0.1f, unscaled: true);
+        var repeat = Runtime.Scheduler.ScheduleRepeating(owner, owner.Tick, 0.1f, 0.1f);
         owner.Node.Destroy();
         _host.Advance(0.5);
         Assert.Empty(owner.Calls);
         Assert.False(owner.IsInvoking("Suggest"));
+        Assert.False(repeat.IsPending);
+        Assert.False(Runtime.Scheduler.HasWork(owner));
+    }
+
+    [Fact]
+    public void Work_without_an_owner_is_refused()
+    {
+        Assert.Throws<ArgumentNullException>(() => Runtime.Scheduler.ScheduleOnce(null!, () => { }, 1f));
+        Assert.Throws<ArgumentNullException>(() => Runtime.Scheduler.StartCoroutine(null!, Enumerable.Empty<float>().GetEnumerator()));
     }
 
     [Fact]
@@ -195,7 +232,7 @@ public class SchedulerTests
     public void A_timer_handle_reports_pending_and_cancels()
     {
         bool fired = false;
-        var handle = Runtime.Scheduler.ScheduleOnce(() => fired = true, 0.2f);
+        var handle = NewOwner().ScheduleOnce(() => fired = true, 0.2f);
         Assert.True(handle.IsPending);
         handle.Cancel();
         Assert.False(handle.IsPending);
@@ -213,7 +250,7 @@ public class SchedulerTests
             yield return 0.5f;
             log.Add(Runtime.Clock.Time);
         }
-        Runtime.Scheduler.StartCoroutine(Routine());
+        NewOwner().StartCoroutine(Routine());
 
         _host.Advance(1);
 
