@@ -25,11 +25,9 @@ internal sealed unsafe class RawButtonWatch : IDisposable
     private long _presses;
     private long _releases;
 
-    // The window's client area on the root window; written by the frame, read by the reader.
-    private int _left;
-    private int _top;
-    private int _width;
-    private int _height;
+    // The window's client area on the root window: replaced whole by the frame, read whole by the reader,
+    // so the reader never sees the left edge of one rectangle with the width of another.
+    private volatile WindowArea _window = new(0, 0, 0, 0);
 
     // Reader thread only: the physical button of a counted press until its release, else 0.
     private int _heldButton;
@@ -102,11 +100,10 @@ internal sealed unsafe class RawButtonWatch : IDisposable
     /// <summary>Where the window's client area is on the screen, so presses elsewhere are ignored.</summary>
     public void SetWindow(int left, int top, int width, int height)
     {
-        if (left == _left && top == _top && width == _width && height == _height) return;
-        Volatile.Write(ref _left, left);
-        Volatile.Write(ref _top, top);
-        Volatile.Write(ref _width, width);
-        Volatile.Write(ref _height, height);
+        // Called every frame: a new rectangle is made only when the window has moved or changed size.
+        var w = _window;
+        if (w.Left == left && w.Top == top && w.Width == width && w.Height == height) return;
+        _window = new WindowArea(left, top, width, height);
     }
 
     public void Dispose()
@@ -126,6 +123,19 @@ internal sealed unsafe class RawButtonWatch : IDisposable
     private static void SetBit(byte* bits, int eventType) => bits[eventType >> 3] |= (byte)(1 << (eventType & 7));
 
     private void Run()
+    {
+        try
+        {
+            Read();
+        }
+        catch (Exception e)
+        {
+            // Without the watch only clicks quicker than a frame go unseen; the game plays on.
+            Log.Error($"The X raw button reader stopped: {e}");
+        }
+    }
+
+    private void Read()
     {
         byte* ev = stackalloc byte[XInputLibrary.XEventSize];
         var fd = new PollFd { Fd = _x.XConnectionNumber(_display), Events = PollIn };
@@ -182,9 +192,12 @@ internal sealed unsafe class RawButtonWatch : IDisposable
         int rootX, rootY, winX, winY;
         uint buttons;
         if (_x.XQueryPointer(_display, _root, &root, &child, &rootX, &rootY, &winX, &winY, &buttons) == 0) return false;
-        int left = Volatile.Read(ref _left), top = Volatile.Read(ref _top);
-        int width = Volatile.Read(ref _width), height = Volatile.Read(ref _height);
-        return rootX >= left && rootX < left + width && rootY >= top && rootY < top + height;
+        return _window.Contains(rootX, rootY);
+    }
+
+    private sealed record WindowArea(int Left, int Top, int Width, int Height)
+    {
+        public bool Contains(int x, int y) => x >= Left && x < Left + Width && y >= Top && y < Top + Height;
     }
 
     [StructLayout(LayoutKind.Sequential)]

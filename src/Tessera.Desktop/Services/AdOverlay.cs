@@ -25,7 +25,7 @@ public sealed class AdOverlay
             now = () => watch.Elapsed.TotalSeconds;
         }
         _now = now;
-        _dispatch = dispatch ?? (a => _ = Task.Run(a));
+        _dispatch = dispatch ?? (a => Background.Run("End of the stand-in ad", a));
     }
 
     public double Seconds { get; }

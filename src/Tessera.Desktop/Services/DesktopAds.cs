@@ -47,7 +47,7 @@ public sealed class DesktopAds : IAdService
 
     public IRewardedAd CreateRewarded(string unitId, Action earned) => new Rewarded(this, earned);
 
-    private void Later(Action action) => _ = Task.Run(async () =>
+    private void Later(Action action) => Background.Run("Stand-in ad service", async () =>
     {
         await Task.Delay(_loadDelay).ConfigureAwait(false);
         action();
@@ -95,10 +95,11 @@ public sealed class DesktopAds : IAdService
             ads.Later(() => _loaded = true);
         }
 
-        public void Show()
+        public bool Show()
         {
-            if (!_loaded) return;
-            if (ads._overlay.Show(rewarded: true, finished: earned)) _loaded = false;
+            if (!_loaded || !ads._overlay.Show(rewarded: true, finished: earned)) return false;
+            _loaded = false;
+            return true;
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class DesktopHttp : IHttpClient, IDisposable
         _client.DefaultRequestHeaders.UserAgent.ParseAdd("Tessera/1.0");
     }
 
-    public void GetText(string url, Action<HttpResult>? done) => _ = GetTextAsync(url, done);
+    public void GetText(string url, Action<HttpResult>? done) => Background.Run("HTTP GET", () => GetTextAsync(url, done));
 
     /// <summary>The request as a task, finished once its completion is posted to the loop.</summary>
     internal Task GetTextAsync(string url, Action<HttpResult>? done) => Run("GET", url, () => _client.GetAsync(url), done);
@@ -28,12 +28,12 @@ public sealed class DesktopHttp : IHttpClient, IDisposable
     {
         // Copy now: the caller may reuse its list once this returns.
         var copy = fields.ToArray();
-        _ = Run("POST", url, () => _client.PostAsync(url, new FormUrlEncodedContent(copy)), done);
+        Background.Run("HTTP POST", () => Run("POST", url, () => _client.PostAsync(url, new FormUrlEncodedContent(copy)), done));
     }
 
     public void ReadPicture(string url, Action<PictureResult> done)
     {
-        _ = Task.Run(() =>
+        Background.Run("Reading a picture", () =>
         {
             PictureResult result;
             try

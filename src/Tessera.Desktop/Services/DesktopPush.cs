@@ -12,6 +12,6 @@ public sealed class DesktopPush : IPushService
     {
         if (Interlocked.Exchange(ref _logged, 1) == 0) Log.Info("Push notifications are not available on desktop");
         // Reported from another thread, as a real push service would.
-        _ = Task.Run(() => subscriptionChanged(null));
+        Background.Run("Push registration", () => subscriptionChanged(null));
     }
 }

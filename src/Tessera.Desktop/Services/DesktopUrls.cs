@@ -39,7 +39,7 @@ public sealed class DesktopUrls : IUrlOpener
             var p = Process.Start(psi);
             if (p == null) return false;
             // Reap it in the background so no zombie stays behind.
-            _ = Task.Run(async () =>
+            Background.Run("Waiting for xdg-open", async () =>
             {
                 using (p) await p.WaitForExitAsync().ConfigureAwait(false);
             });

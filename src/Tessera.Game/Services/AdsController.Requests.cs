@@ -20,6 +20,11 @@ public sealed partial class AdsController
 
     private bool _initStarted;
 
+    // Rewarded videos are numbered as they are made: the waiter is paid only by its own video's reward.
+    private int _rewardedMade;
+    // Written by the service's thread: the newest video that has reported its reward.
+    private int _rewardedEarned;
+
     public override void Start()
     {
         if (_initStarted || ins != this) return;
@@ -62,12 +67,20 @@ public sealed partial class AdsController
 
     public void RequestAndLoadRewardedAd()
     {
-        rewardedAd = Runtime.Ads.CreateRewarded(RewardedUnitId, OnEarned);
+        int video = ++_rewardedMade;
+        rewardedAd = Runtime.Ads.CreateRewarded(RewardedUnitId, () => OnEarned(video));
         rewardedAd.Load(CreateAdRequest());
     }
 
-    // Runs on whatever thread the service reports on: it only sets the flag.
-    private void OnEarned() => isRewarded = true;
+    // Runs on whatever thread the service reports on: it only records which video paid and sets the flag.
+    private void OnEarned(int video)
+    {
+        int seen;
+        while ((seen = Volatile.Read(ref _rewardedEarned)) < video && Interlocked.CompareExchange(ref _rewardedEarned, video, seen) != seen)
+        {
+        }
+        isRewarded = true;
+    }
 
     private static readonly Action LogBannerLoaded = static () => AnalyticsController.LogEvent("Banner loaded");
     private static readonly Action LogBannerFailed = static () => AnalyticsController.LogEvent("Banner load fail");

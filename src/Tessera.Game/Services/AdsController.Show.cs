@@ -5,10 +5,12 @@ namespace Tessera.Game.Services;
 // Showing ads, and handing an earned reward to the game loop.
 public sealed partial class AdsController
 {
-    // At most one reward is owed: the video now on show. An older request whose video closed unrewarded
-    // is dropped, so a later reward never pays for it, and a screen change drops it too, since its
+    // At most one reward is owed: that of the video now on show. A request whose video could not be shown
+    // leaves no waiter; an older request whose video closed unrewarded is dropped when a newer video shows,
+    // and a late reward of that older video pays nobody; a screen change drops the waiter too, since its
     // callback belongs to objects that are gone.
     private Action? _waiting;
+    private int _waitingVideo;
     private bool _watchingScreens;
 
     public partial void ShowInterstitialAd()
@@ -32,10 +34,13 @@ public sealed partial class AdsController
         string text;
         if (rewardedAd != null)
         {
-            isRewarded = false;
-            WatchScreens();
-            _waiting = callback;
-            rewardedAd.Show();
+            int video = _rewardedMade;
+            if (rewardedAd.Show())
+            {
+                WatchScreens();
+                _waiting = callback;
+                _waitingVideo = video;
+            }
             text = "Show Reward";
         }
         else
@@ -53,6 +58,8 @@ public sealed partial class AdsController
     {
         if (_waiting == null || !isRewarded) return;
         isRewarded = false;
+        // A reward reported by an earlier video than the one waited for is not this waiter's.
+        if (Volatile.Read(ref _rewardedEarned) < _waitingVideo) return;
         var callback = _waiting;
         _waiting = null;
         callback();

@@ -13,6 +13,17 @@ public sealed class FakeAds : IAdService
     /// <summary>Whether a shown rewarded video is watched to the end.</summary>
     public bool WatchToEnd { get; set; } = true;
 
+    /// <summary>
+    /// When set, a video watched to the end reports its reward only when a test calls
+    /// <see cref="ReportHeldReward"/> (late, or from another thread, as a real service may).
+    /// </summary>
+    public bool HoldRewards { get; set; }
+
+    private readonly List<Action> _heldRewards = new();
+
+    /// <summary>Reports the reward of the <paramref name="video"/>-th video held back (from 0, in showing order).</summary>
+    public void ReportHeldReward(int video) => _heldRewards[video]();
+
     public List<string> Requests { get; } = new();
 
     /// <summary>The unit id of every ad made, as "banner:", "interstitial:" or "rewarded:" + id.</summary>
@@ -90,12 +101,15 @@ public sealed class FakeAds : IAdService
             _loaded = ads.Available;
         }
 
-        public void Show()
+        public bool Show()
         {
             ads.Requests.Add("rewarded:show");
-            if (!_loaded) return;
+            if (!_loaded) return false;
             _loaded = false;
-            if (ads.WatchToEnd) earned();
+            if (!ads.WatchToEnd) return true;
+            if (ads.HoldRewards) ads._heldRewards.Add(earned);
+            else earned();
+            return true;
         }
     }
 }

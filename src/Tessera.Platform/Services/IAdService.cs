@@ -39,5 +39,6 @@ public interface IRewardedAd
 {
     void Load(string keyword);
 
-    void Show();
+    /// <summary>Shows the video; false when nothing could be shown (not loaded, or another ad is on screen).</summary>
+    bool Show();
 }

@@ -1,5 +1,6 @@
 using Tessera.Game.Screens;
 using Tessera.Game.Services;
+using Tessera.Platform;
 using Tessera.Platform.Headless;
 
 namespace Tessera.Game.Tests.Services;
@@ -54,18 +55,57 @@ public sealed class AdsControllerTests
     [Fact]
     public void A_reward_reported_from_another_thread_is_paid_on_the_game_loop()
     {
-        var (host, ads) = Ready();
-        host.Ads.WatchToEnd = false;
+        var (host, _) = Ready();
+        host.Ads.HoldRewards = true;
         int loopThread = Environment.CurrentManagedThreadId;
         int paidOn = -1;
         AdsController.Rewarded(() => paidOn = Environment.CurrentManagedThreadId);
 
-        var service = new Thread(() => ads.isRewarded = true);
+        var service = new Thread(() => host.Ads.ReportHeldReward(0));
         service.Start();
         service.Join();
         Assert.Equal(-1, paidOn);
         host.Step();
         Assert.Equal(loopThread, paidOn);
+    }
+
+    [Fact]
+    public void A_request_whose_video_cannot_show_leaves_no_waiter_for_a_late_reward_to_pay()
+    {
+        var (host, ads) = Ready();
+        host.Ads.HoldRewards = true;
+        int first = 0, second = 0;
+        AdsController.Rewarded(() => first++);
+        // The next video has not loaded: nothing shows, so nothing is owed for this request.
+        host.Ads.Available = false;
+        ads.RequestAndLoadRewardedAd();
+        AdsController.Rewarded(() => second++);
+        host.Ads.ReportHeldReward(0);
+        host.Advance(0.2);
+        Assert.Equal(1, first);
+        Assert.Equal(0, second);
+        Assert.False(ads.IsWaitingForReward);
+    }
+
+    [Fact]
+    public void A_late_reward_of_an_earlier_video_does_not_pay_for_a_newer_one()
+    {
+        var (host, ads) = Ready();
+        host.Ads.HoldRewards = true;
+        int first = 0, second = 0;
+        AdsController.Rewarded(() => first++);
+        host.Advance(0.2);
+        AdsController.Rewarded(() => second++);
+
+        host.Ads.ReportHeldReward(0);
+        host.Advance(0.2);
+        Assert.Equal(0, second);
+        Assert.True(ads.IsWaitingForReward);
+
+        host.Ads.ReportHeldReward(1);
+        host.Advance(0.2);
+        Assert.Equal(1, second);
+        Assert.Equal(0, first);
     }
 
     [Fact]
@@ -87,14 +127,16 @@ public sealed class AdsControllerTests
     public void A_pending_reward_does_not_outlive_its_screen()
     {
         var (host, ads) = Ready();
-        host.Ads.WatchToEnd = false;
+        host.Ads.HoldRewards = true;
         int granted = 0;
         AdsController.Rewarded(() => granted++);
+        var home = Runtime.Screens.Current;
         Loading.Load("Home");
-        Assert.True(host.AdvanceUntil(() => Tessera.Platform.Runtime.Screens.Current?.Name == "Home" && host.Frames > 0, 60));
-        ads.isRewarded = true;
+        Assert.True(host.AdvanceUntil(() => Runtime.Screens.Current is { Name: "Home" } now && now != home, 60));
+        host.Ads.ReportHeldReward(0);
         host.Advance(0.2);
         Assert.Equal(0, granted);
+        Assert.False(ads.IsWaitingForReward);
     }
 
     [Theory]
@@ -113,12 +155,14 @@ public sealed class AdsControllerTests
     public void A_second_screen_keeps_the_one_controller()
     {
         var (host, ads) = Ready();
+        var home = Runtime.Screens.Current;
         Loading.Load("Home");
-        host.Advance(2.0);
-        host.AdvanceUntil(() => Tessera.Platform.Runtime.Screens.Current?.Name == "Home", 60);
+        Assert.True(host.AdvanceUntil(() => Runtime.Screens.Current is { Name: "Home" } now && now != home, 60));
+        host.Advance(0.5);
         Assert.Same(ads, AdsController.ins);
         Assert.False(ads.Node.IsDestroyed);
     }
+
     [Fact]
     public void Before_the_service_is_ready_a_video_grants_nothing_and_an_interstitial_shows_nothing()
     {
