@@ -19,8 +19,7 @@ public static partial class LevelCheck
     /// <summary>As <see cref="Run(out int)"/>, reading the level files of <paramref name="dataFolder"/> when given.</summary>
     public static List<string> Run(string? dataFolder, out int checkedCount)
     {
-        var host = HeadlessHost.Create(1);
-        if (dataFolder != null) Runtime.Install(RulesRig.WithResources(host.Services, new FolderResources(dataFolder)));
+        HeadlessHost.Create(1, resources: dataFolder != null ? new FolderResources(dataFolder) : null);
         var problems = new List<string>();
         checkedCount = 0;
         string root = Runtime.Resources is FolderResources folder ? folder.Root : "data";

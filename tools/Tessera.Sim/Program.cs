@@ -30,6 +30,8 @@ public static class Program
             return problems.Count == 0 ? 0 : 1;
         }
 
+        // Every game starts a fresh game screen; the game's own log lines about that would drown the results.
+        Tessera.Platform.Logging.Log.Quiet = true;
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = false, NewLine = "\n" };
         Simulator.Run(o, output);
         output.Flush();

@@ -43,7 +43,7 @@ public sealed class GameResult
 public readonly record struct DealRecord(int Score, bool Open, int Shape0, int Shape1, int Shape2, bool Fits0, bool Fits1, bool Fits2);
 
 /// <summary>
-/// Plays one game on a rules rig with a simple bot: every turn it drops a uniformly chosen fitting
+/// Plays one game on the real game screen with a simple bot: every turn it drops a uniformly chosen fitting
 /// placement through the rules' own drop, then lets the clock run until the clear has finished.
 /// </summary>
 public sealed class SimGame
@@ -53,13 +53,13 @@ public sealed class SimGame
 
     private const float Frame = 0.1f;
 
-    private readonly RulesRig _rig;
+    private readonly GameRig _rig;
     private readonly IRandom _bot;
     private readonly GameResult _result;
     private readonly List<(int slot, int x, int y)> _moves = new(3 * 64);
     private int _dealsSeen;
 
-    public SimGame(RulesRig rig, GameResult result, ulong botSeed)
+    public SimGame(GameRig rig, GameResult result, ulong botSeed)
     {
         _rig = rig;
         _result = result;

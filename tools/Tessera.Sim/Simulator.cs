@@ -9,7 +9,7 @@ public static class Simulator
     public static GameResult PlayGame(ulong seed, int game, int? level, int mode, bool logDeals = false, int startScore = 0)
     {
         ulong gameSeed = seed + (ulong)game;
-        var rig = RulesRig.Create(gameSeed, classic: level == null, level: level ?? 1, mode: mode, start: false);
+        var rig = GameRig.Create(gameSeed, classic: level == null, level: level ?? 1, mode: mode, start: false);
         // The first deal already reads the score, so it is in place before the game starts.
         rig.Ui.scoreValue = rig.Ui.scoreTmp = startScore;
         rig.Start();

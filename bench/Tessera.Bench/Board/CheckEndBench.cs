@@ -11,7 +11,7 @@ namespace Tessera.Bench.Board;
 [MemoryDiagnoser]
 public class CheckEndBench
 {
-    private RulesRig _rig = null!;
+    private GameRig _rig = null!;
     private MngLogic _logic = null!;
 
     [Params("fits", "turn")]
@@ -20,7 +20,7 @@ public class CheckEndBench
     [GlobalSetup]
     public void Setup()
     {
-        _rig = RulesRig.Create(7, start: false);
+        _rig = GameRig.Create(7, start: false);
         _logic = _rig.Logic;
         _logic.BuildBoard();
         _logic.isEndGame = false;

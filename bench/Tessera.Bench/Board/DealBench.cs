@@ -10,7 +10,7 @@ namespace Tessera.Bench.Board;
 [MemoryDiagnoser]
 public class DealBench
 {
-    private RulesRig _rig = null!;
+    private GameRig _rig = null!;
     private MngLogic _logic = null!;
 
     [Params(true, false)]
@@ -19,7 +19,7 @@ public class DealBench
     [GlobalSetup]
     public void Setup()
     {
-        _rig = Classic ? RulesRig.Create(7, start: false) : RulesRig.Create(7, classic: false, level: 1, start: false);
+        _rig = Classic ? GameRig.Create(7, start: false) : GameRig.Create(7, classic: false, level: 1, start: false);
         _logic = _rig.Logic;
         _logic.GameStart();
         _logic.isEndGame = false;

@@ -4,43 +4,29 @@ using Tessera.Sim;
 namespace Tessera.Bench.Board;
 
 /// <summary>
-/// Classic play by the simulator's bot through the real rules and clock: one operation is one placement
-/// with its clear, deal, end check and the frames that let it settle. Games restart on the same scene.
+/// Classic play by the simulator's bot, exactly as the simulator runs it: each game on a fresh host and a
+/// freshly built game screen, through the real rules and clock. One operation is one whole game; divide by
+/// the placements it reports for the cost of one.
 /// </summary>
 [MemoryDiagnoser]
 public class SimThroughputBench
 {
-    private const int Placements = 200;
-
-    private RulesRig _rig = null!;
-    private SimGame _game = null!;
     private ulong _seed = 1;
+
+    /// <summary>Placements of the last game, for turning the time per game into placements per second.</summary>
+    public int LastPlacements { get; private set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        _rig = RulesRig.Create(7);
-        NewGame();
-        // Warm the pools so steady play is measured.
-        for (int i = 0; i < 2000; i++) Place();
+        // The first game paints the pictures and makes the sounds; that is a start-up cost, not play.
+        Simulator.PlayGame(0, 0, null, 2);
     }
 
-    private void NewGame()
+    [Benchmark]
+    public int ClassicGame()
     {
-        _game = new SimGame(_rig, new GameResult(), _seed++);
-        _game.Open();
-    }
-
-    private void Place()
-    {
-        if (_game.Step()) return;
-        _rig.Restart();
-        NewGame();
-    }
-
-    [Benchmark(OperationsPerInvoke = Placements)]
-    public void Placement()
-    {
-        for (int i = 0; i < Placements; i++) Place();
+        LastPlacements = Simulator.PlayGame(_seed++, 0, null, 2).Placements;
+        return LastPlacements;
     }
 }

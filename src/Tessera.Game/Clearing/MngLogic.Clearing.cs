@@ -71,7 +71,9 @@ public sealed partial class MngLogic
         var random = Runtime.Random;
         if (isClassic && !IsRewardCooling) OpenRewardPanel(ui);
 
-        MngSound.ins?.PlaySound(random.Range(22, 28), 1);
+        // Drawn whether or not a sound player is there, so the deals that follow never depend on it.
+        int sound = random.Range(22, 28);
+        MngSound.ins?.PlaySound(sound, 1);
         isRunAnimation = true;
         CancelInvoke(nameof(NotRunAnim));
         Invoke(nameof(NotRunAnim), RunAnimationSeconds);

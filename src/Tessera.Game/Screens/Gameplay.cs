@@ -5,9 +5,21 @@ using Tessera.Platform.Screens;
 
 namespace Tessera.Game.Screens;
 
-/// <summary>The game screen: builds the board, tray, HUD and popups, then starts the chosen game.</summary>
+/// <summary>
+/// The game screen: builds the board, tray, HUD and popups through <see cref="SceneBuilder"/>, then starts the
+/// chosen game. The simulator and the rule tests run this very screen; they may hold the start back to lay out
+/// a board of their own first, and then start it the same way.
+/// </summary>
 public sealed class Gameplay : Screen
 {
+    private readonly bool _startsGame;
+
+    /// <param name="startsGame">False leaves the built scene waiting for <see cref="MngLogic.GameStart"/>.</param>
+    public Gameplay(bool startsGame = true)
+    {
+        _startsGame = startsGame;
+    }
+
     public override string Name => "Gameplay";
 
     /// <summary>The scene as built (for tools and tests that need the builders' extra handles).</summary>
@@ -17,6 +29,7 @@ public sealed class Gameplay : Screen
     {
         ServiceSingletons.Ensure();
         Scene = SceneBuilder.Build(Root);
+        if (!_startsGame) return;
         try
         {
             Scene.Logic.GameStart();

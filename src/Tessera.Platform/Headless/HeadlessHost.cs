@@ -64,10 +64,11 @@ public sealed class HeadlessHost
 
     /// <summary>
     /// A fresh host; <paramref name="register"/> adds the screens (the game's registration).
-    /// <paramref name="screenSize"/> is the viewport in pixels (540×960 unless given).
+    /// <paramref name="screenSize"/> is the viewport in pixels (540×960 unless given); <paramref name="resources"/>
+    /// replaces the shipped data folder (made-up level files, another folder).
     /// </summary>
     public static HeadlessHost Create(ulong seed = 1, Action<ScreenManager>? register = null, IKeyValueStore? store = null,
-        IFontMetrics? fonts = null, Vector2? screenSize = null, string? dataDirectory = null)
+        IFontMetrics? fonts = null, Vector2? screenSize = null, string? dataDirectory = null, IResources? resources = null)
     {
         var dataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tessera-headless");
         var host = new HeadlessHost(new HostServices
@@ -75,7 +76,7 @@ public sealed class HeadlessHost
             Random = new SeededRandom(seed),
             Audio = new RecordingAudio(),
             Store = store ?? new MemoryStore(),
-            Resources = Data.Value,
+            Resources = resources ?? Data.Value,
             Fonts = fonts ?? FontMetricsCache.Shipped,
             Http = new FakeHttp(),
             Urls = new RecordingUrls(),

@@ -47,9 +47,10 @@ public sealed class GameStartTests
     public void Missions_take_widgets_colours_then_ice_then_jewels()
     {
         var rig = RulesFixture.Level("{\"steps\": 30, \"target_cr5\": 7, \"target_cr2\": 4, \"target_jewelry2\": 3, \"screenlce\": \"" + Ice((9, '1')) + "\"}");
+        // The HUD has three counters: the fourth mission, the jewels, is played but has none to show it.
         var w = rig.Ui.mission;
-        Assert.Equal(new[] { 1, 4, 7, 10 }, w.Select(m => m.index));
-        Assert.Equal(new[] { 4, 7, 1, 3 }, w.Select(m => m.countValue));
+        Assert.Equal(new[] { 1, 4, 7 }, w.Select(m => m.index));
+        Assert.Equal(new[] { 4, 7, 1 }, w.Select(m => m.countValue));
         Assert.True(rig.Logic.isBlock && rig.Logic.isIce && rig.Logic.isJewelry);
         Assert.Equal(30, rig.Logic.moveBegin);
         Assert.Equal(30, rig.Logic.moveCurrent);
@@ -133,7 +134,7 @@ public sealed class GameStartTests
     [Fact]
     public void Classic_start_sweeps_and_deals_at_once()
     {
-        var rig = RulesRig.Create(11, classic: true);
+        var rig = GameRig.Create(11, classic: true);
         Assert.False(rig.Logic.isEndGame);
         Assert.Equal(1, rig.Logic.turnCount);
         Assert.True(rig.Logic.IsRewardCooling);
@@ -146,12 +147,12 @@ public sealed class GameStartTests
     [Fact]
     public void Level_start_waits_for_the_missions_popup_before_dealing()
     {
-        var rig = RulesRig.Create(11, classic: false, level: 1, start: false);
+        var rig = GameRig.Create(11, classic: false, level: 1, start: false);
         rig.Logic.GameStart();
         Assert.True(rig.Logic.isEndGame);
         Assert.Equal(0, rig.Logic.turnCount);
         Assert.All(rig.Logic.blockBig, p => Assert.False(p.Node.ActiveSelf));
-        rig.BeginLevelPlay();
+        rig.Logic.BeginLevelPlay();
         Assert.Equal(1, rig.Logic.turnCount);
         Assert.False(rig.Logic.isEndGame);
     }

@@ -24,7 +24,7 @@ public sealed class LevelFileTests
     [InlineData("{\"screenlce\": 5}", "not a string")]
     public void Unplayable_files_are_rejected_naming_file_and_reason(string json, string reason)
     {
-        RulesRig.Create(1, start: false, levels: new LevelTexts().Add(4, json));
+        GameRig.Create(1, start: false, levels: new LevelTexts().Add(4, json));
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Load(4));
         Assert.Contains(reason, e.Reason);
         Assert.Equal(4, e.Level);
@@ -38,21 +38,21 @@ public sealed class LevelFileTests
     public void Ice_layouts_with_bad_cells_are_rejected(char bad, string reason)
     {
         string ice = NoIce[..10] + bad + NoIce[11..];
-        RulesRig.Create(1, start: false, levels: new LevelTexts().Add(2, "{\"steps\": 30, \"screenlce\": \"" + ice + "\"}"));
+        GameRig.Create(1, start: false, levels: new LevelTexts().Add(2, "{\"steps\": 30, \"screenlce\": \"" + ice + "\"}"));
         Assert.Contains(reason, Assert.Throws<LevelFileException>(() => LevelFile.Load(2)).Reason);
     }
 
     [Fact]
     public void Ice_layout_without_ice_is_rejected()
     {
-        RulesRig.Create(1, start: false, levels: new LevelTexts().Add(2, "{\"steps\": 30, \"screenlce\": \"" + NoIce + "\"}"));
+        GameRig.Create(1, start: false, levels: new LevelTexts().Add(2, "{\"steps\": 30, \"screenlce\": \"" + NoIce + "\"}"));
         Assert.Contains("no ice cell", Assert.Throws<LevelFileException>(() => LevelFile.Load(2)).Reason);
     }
 
     [Fact]
     public void Missing_file_is_rejected()
     {
-        RulesRig.Create(1, start: false, levels: new LevelTexts());
+        GameRig.Create(1, start: false, levels: new LevelTexts());
         Assert.Contains("missing", Assert.Throws<LevelFileException>(() => LevelFile.Load(9)).Reason);
     }
 
@@ -61,14 +61,14 @@ public sealed class LevelFileTests
     [InlineData(2, 54)]
     public void The_largest_colour_target_the_turns_can_deal_is_accepted(int level, int target)
     {
-        RulesRig.Create(1, start: false, levels: new LevelTexts().Add(level, "{\"steps\": 30, \"target_cr2\": " + target + "}"));
+        GameRig.Create(1, start: false, levels: new LevelTexts().Add(level, "{\"steps\": 30, \"target_cr2\": " + target + "}"));
         Assert.Equal(target, LevelFile.Load(level).GetInt("target_cr2"));
     }
 
     [Fact]
     public void Absent_keys_read_as_zero_and_texts_keep_the_file_form()
     {
-        RulesRig.Create(1, start: false, levels: new LevelTexts().Add(1, "{\"target_cr1\": 12.0}"));
+        GameRig.Create(1, start: false, levels: new LevelTexts().Add(1, "{\"target_cr1\": 12.0}"));
         var data = LevelFile.Load(1);
         Assert.Equal(0, data.GetInt("steps"));
         Assert.Equal(12, data.GetInt("target_cr1"));
@@ -87,7 +87,7 @@ public sealed class LevelFileTests
     public void Classic_play_goes_on_without_a_level_file()
     {
         MngLogic.indexLv = 1;
-        var rig = RulesRig.Create(3, classic: true, level: 77, start: false, levels: new LevelTexts().Add(1, "{}"));
+        var rig = GameRig.Create(3, classic: true, level: 77, start: false, levels: new LevelTexts().Add(1, "{}"));
         rig.Logic.GameStart();
         Assert.Null(rig.Logic.data);
         Assert.False(rig.Logic.isEndGame);
@@ -97,7 +97,7 @@ public sealed class LevelFileTests
     [Fact]
     public void Level_play_with_a_bad_file_stops_before_building_anything()
     {
-        var rig = RulesRig.Create(3, classic: false, level: 5, start: false, levels: new LevelTexts().Add(5, "{\"steps\": -3}"));
+        var rig = GameRig.Create(3, classic: false, level: 5, start: false, levels: new LevelTexts().Add(5, "{\"steps\": -3}"));
         Assert.Throws<LevelFileException>(() => rig.Logic.GameStart());
         Assert.Empty(rig.Pool.listBlock);
         Assert.True(rig.Logic.isEndGame);

@@ -4,22 +4,22 @@ using Tessera.Sim;
 
 namespace Tessera.Game.Tests.Board;
 
-/// <summary>Rule test boards: a rules rig whose game has not dealt, so each test lays out its own board and tray.</summary>
+/// <summary>Rule test boards: the real game screen held before its first deal, so each test lays out its own board and tray.</summary>
 internal static class RulesFixture
 {
     /// <summary>A built, empty board with play on and an empty tray.</summary>
-    public static RulesRig EmptyBoard(ulong seed = 7, bool classic = true, int mode = 2, bool tutorial = false)
+    public static GameRig EmptyBoard(ulong seed = 7, bool classic = true, int mode = 2, bool tutorial = false)
     {
-        var rig = RulesRig.Create(seed, classic: classic, mode: mode, tutorial: tutorial, start: false);
+        var rig = GameRig.Create(seed, classic: classic, mode: mode, tutorial: tutorial, start: false);
         rig.Logic.BuildBoard();
         rig.Logic.isEndGame = false;
         return rig;
     }
 
     /// <summary>A level game of made-up level 1 (mission widgets set up), with play on and no deal yet.</summary>
-    public static RulesRig Level(string json, ulong seed = 7, int mode = 2, int level = 1)
+    public static GameRig Level(string json, ulong seed = 7, int mode = 2, int level = 1)
     {
-        var rig = RulesRig.Create(seed, classic: false, level: level, mode: mode, start: false,
+        var rig = GameRig.Create(seed, classic: false, level: level, mode: mode, start: false,
             levels: new LevelTexts().Add(level, json));
         rig.Logic.GameStart();
         rig.Logic.isEndGame = false;
@@ -27,7 +27,7 @@ internal static class RulesFixture
     }
 
     /// <summary>Shows the given shapes in the tray slots 0.. (others hidden), without the end check.</summary>
-    public static void Tray(RulesRig rig, params int[] shapes)
+    public static void Tray(GameRig rig, params int[] shapes)
     {
         for (int i = 0; i < 3; i++)
         {
@@ -37,14 +37,14 @@ internal static class RulesFixture
     }
 
     /// <summary>Fills every cell except those listed.</summary>
-    public static void FillAllBut(RulesRig rig, params (int x, int y)[] free)
+    public static void FillAllBut(GameRig rig, params (int x, int y)[] free)
     {
         for (int x = 0; x < 8; x++)
             for (int y = 0; y < 8; y++)
                 if (Array.IndexOf(free, (x, y)) < 0) rig.Fill(x, y, (x + y) % 5);
     }
 
-    public static BlockBig Piece(RulesRig rig, int slot) => rig.Logic.blockBig[slot];
+    public static BlockBig Piece(GameRig rig, int slot) => rig.Logic.blockBig[slot];
 
-    public static Block Cell(RulesRig rig, int x, int y) => rig.Logic.blockValue[x, y];
+    public static Block Cell(GameRig rig, int x, int y) => rig.Logic.blockValue[x, y];
 }

@@ -3,7 +3,7 @@ namespace Tessera.Game.Tests.Board;
 [Collection("Game")]
 public sealed class SweepTests
 {
-    private static int[] Shown(Tessera.Sim.RulesRig rig)
+    private static int[] Shown(Tessera.Sim.GameRig rig)
     {
         var d = new List<int>();
         for (int s = 0; s <= 14; s++)

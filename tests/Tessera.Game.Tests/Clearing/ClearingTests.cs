@@ -8,17 +8,17 @@ namespace Tessera.Game.Tests.Clearing;
 [Collection("Game")]
 public sealed class ClearingTests
 {
-    private static void FillRow(RulesRig rig, int y, int colour = 0)
+    private static void FillRow(GameRig rig, int y, int colour = 0)
     {
         for (int x = 0; x < 8; x++) rig.Fill(x, y, colour);
     }
 
-    private static void FillColumn(RulesRig rig, int x, int colour = 0)
+    private static void FillColumn(GameRig rig, int x, int colour = 0)
     {
         for (int y = 0; y < 8; y++) rig.Fill(x, y, colour);
     }
 
-    private static void CheckAndEat(RulesRig rig)
+    private static void CheckAndEat(GameRig rig)
     {
         rig.Logic.Check(true);
         rig.Logic.Eat();
@@ -244,7 +244,7 @@ public sealed class ClearingTests
         Assert.False(rig.Logic.isRunAnimation);
     }
 
-    private static IEnumerable<Block> Cells(RulesRig rig)
+    private static IEnumerable<Block> Cells(GameRig rig)
     {
         foreach (var b in rig.Logic.blockValue) yield return b;
     }

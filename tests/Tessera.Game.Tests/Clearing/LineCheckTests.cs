@@ -6,7 +6,7 @@ namespace Tessera.Game.Tests.Clearing;
 public sealed class PlacementTests
 {
     // A preview marks cells through indexColorTmp only.
-    private static void Preview(Tessera.Sim.RulesRig rig, int x, int y, int colour = 2) => RulesFixture.Cell(rig, x, y).indexColorTmp = colour;
+    private static void Preview(Tessera.Sim.GameRig rig, int x, int y, int colour = 2) => RulesFixture.Cell(rig, x, y).indexColorTmp = colour;
 
     [Fact]
     public void A_previewed_row_and_column_are_recorded_and_shake()

@@ -8,7 +8,7 @@ namespace Tessera.Game.Tests.GameOver;
 public sealed class EndCheckTests
 {
     // Only a vertical pair at (3, 3)–(3, 4) is free.
-    private static RulesRig VerticalGap(bool classic, int mode, ulong seed = 7)
+    private static GameRig VerticalGap(bool classic, int mode, ulong seed = 7)
     {
         var rig = RulesFixture.EmptyBoard(seed, classic: classic, mode: mode);
         RulesFixture.FillAllBut(rig, (3, 3), (3, 4));

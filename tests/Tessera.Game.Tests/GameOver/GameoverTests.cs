@@ -7,7 +7,7 @@ namespace Tessera.Game.Tests.GameOver;
 [Collection("Game")]
 public sealed class GameoverTests
 {
-    private static RulesRig Board(int colouredCells, ulong seed = 7)
+    private static GameRig Board(int colouredCells, ulong seed = 7)
     {
         var rig = RulesFixture.EmptyBoard(seed);
         RulesFixture.Tray(rig);
@@ -15,7 +15,7 @@ public sealed class GameoverTests
         return rig;
     }
 
-    private static int Grey(RulesRig rig)
+    private static int Grey(GameRig rig)
     {
         int n = 0;
         foreach (var b in rig.Logic.blockValue)
@@ -97,7 +97,7 @@ public sealed class GameoverTests
         Assert.False(rig.Ui.lose.Node.ActiveSelf);
     }
 
-    private static RulesRig LevelAtLimit(int mode, int open, float score)
+    private static GameRig LevelAtLimit(int mode, int open, float score)
     {
         var rig = RulesFixture.Level("{\"steps\": 30, \"target_cr1\": 5, \"target_score\": 100}", mode: mode);
         RulesFixture.Tray(rig);

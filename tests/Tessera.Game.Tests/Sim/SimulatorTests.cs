@@ -52,7 +52,7 @@ public sealed class SimulatorTests
     [Fact]
     public void Bot_plays_through_the_real_rules_score_by_cells_and_lines()
     {
-        var rig = RulesRig.Create(9);
+        var rig = GameRig.Create(9);
         var result = new SimGame(rig, new GameResult(), 77).Play();
         int lineScore = 0;
         for (int n = 1; n < result.LinesByCount.Length; n++) lineScore += result.LinesByCount[n] * MngLogic.ClearScore(n);
@@ -64,7 +64,7 @@ public sealed class SimulatorTests
     [Fact]
     public void A_classic_start_hides_the_missions_popup_and_nothing_else_of_the_hud()
     {
-        var rig = RulesRig.Create(4);
+        var rig = GameRig.Create(4);
         Assert.False(rig.Ui.popupMission.ActiveInHierarchy);
         Assert.True(rig.Ui.Node.ActiveInHierarchy);
         Assert.True(rig.Ui.countRotation.ActiveInHierarchy);
