@@ -19,16 +19,16 @@ public static partial class LevelCheck
     /// <summary>As <see cref="Run(out int)"/>, reading the level files of <paramref name="dataFolder"/> when given.</summary>
     public static List<string> Run(string? dataFolder, out int checkedCount)
     {
-        HeadlessHost.Create(1, resources: dataFolder != null ? new FolderResources(dataFolder) : null);
+        HeadlessHost.Create(1, resources: Resources(dataFolder));
         var problems = new List<string>();
         checkedCount = 0;
-        string root = Runtime.Resources is FolderResources folder ? folder.Root : "data";
-        string map = Path.Combine(root, "Map");
-        if (!Directory.Exists(map))
+        string? missing = MissingMap();
+        if (missing != null)
         {
-            problems.Add($"no level folder at {map}");
+            problems.Add(missing);
             return problems;
         }
+        string map = Path.Combine(Root, "Map");
         var files = Directory.GetFiles(map, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
@@ -52,5 +52,36 @@ public static partial class LevelCheck
             }
         }
         return problems;
+    }
+
+    /// <summary>
+    /// Why games of <paramref name="level"/> (classic play when null) cannot be played from <paramref name="dataFolder"/>
+    /// (the shipped data when null), or null when they can.
+    /// </summary>
+    public static string? CannotPlay(int? level, string? dataFolder)
+    {
+        HeadlessHost.Create(1, resources: Resources(dataFolder));
+        string? missing = MissingMap();
+        if (missing != null || level is not int n) return missing;
+        try
+        {
+            LevelFile.Load(n);
+            return null;
+        }
+        catch (LevelFileException e)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>The data folder games read: <paramref name="dataFolder"/> when given, else the shipped one.</summary>
+    public static IResources? Resources(string? dataFolder) => dataFolder != null ? new FolderResources(dataFolder) : null;
+
+    private static string Root => Runtime.Resources is FolderResources folder ? folder.Root : "data";
+
+    private static string? MissingMap()
+    {
+        string map = Path.Combine(Root, "Map");
+        return Directory.Exists(map) ? null : $"no level folder at {map}";
     }
 }

@@ -30,6 +30,14 @@ public static class Program
             return problems.Count == 0 ? 0 : 1;
         }
 
+        // A level that cannot be played is said once, plainly, before any game starts.
+        string? unplayable = LevelCheck.CannotPlay(o.Level, o.DataFolder);
+        if (unplayable != null)
+        {
+            Console.Error.WriteLine("Tessera.Sim: " + unplayable);
+            return 1;
+        }
+
         // Every game starts a fresh game screen; the game's own log lines about that would drown the results.
         Tessera.Platform.Logging.Log.Quiet = true;
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = false, NewLine = "\n" };

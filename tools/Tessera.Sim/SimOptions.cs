@@ -18,14 +18,14 @@ public sealed class SimOptions
     /// <summary>Classic games start with this score (to play the harder deals of a high score).</summary>
     public int StartScore;
 
-    /// <summary>Data folder (holding Map/) whose level files --check-levels checks; none means the shipped one.</summary>
+    /// <summary>Data folder (holding Map/) whose level files the games play and --check-levels checks; none means the shipped one.</summary>
     public string? DataFolder;
 
     /// <summary>Adds each game's deals, one by one, to its JSON line.</summary>
     public bool DealLog;
 
     public const string Usage =
-        "Usage: Tessera.Sim [--games N] [--seed S] [--level L [--mode M] | --start-score P] [--deal-log]\n" +
+        "Usage: Tessera.Sim [--games N] [--seed S] [--level L [--mode M] | --start-score P] [--deal-log] [--data DIR]\n" +
         "       Tessera.Sim --check-levels [--data DIR]\n" +
         "\n" +
         "Plays N games (default 1) with a bot that drops a random fitting piece each turn, through the\n" +
@@ -37,7 +37,8 @@ public sealed class SimOptions
         "--deal-log      adds \"dealLog\" to each game: per deal, the score when it was dealt, whether every\n" +
         "                shape from 0 to 34 had room (\"open\"), the three shapes and whether each had room.\n" +
         "--check-levels  checks every level file and exits 1 naming each bad one.\n" +
-        "--data DIR      the data folder (holding Map/) that --check-levels reads; default the shipped one.\n" +
+        "--data DIR      the data folder (holding Map/) whose level files are played or checked; default the\n" +
+        "                shipped one. A level that is missing or cannot be played is named, and the exit code is 1.\n" +
         "--help          shows this text.";
 
     /// <summary>Parses <paramref name="args"/>; a bad command line throws <see cref="ArgumentException"/> with the reason.</summary>

@@ -6,10 +6,12 @@ namespace Tessera.Sim;
 public static class Simulator
 {
     /// <summary>Plays game <paramref name="game"/> of a run with base seed <paramref name="seed"/>.</summary>
-    public static GameResult PlayGame(ulong seed, int game, int? level, int mode, bool logDeals = false, int startScore = 0)
+    public static GameResult PlayGame(ulong seed, int game, int? level, int mode, bool logDeals = false, int startScore = 0,
+        string? dataFolder = null)
     {
         ulong gameSeed = seed + (ulong)game;
-        var rig = GameRig.Create(gameSeed, classic: level == null, level: level ?? 1, mode: mode, start: false);
+        var rig = GameRig.Create(gameSeed, classic: level == null, level: level ?? 1, mode: mode, start: false,
+            levels: LevelCheck.Resources(dataFolder));
         // The first deal already reads the score, so it is in place before the game starts.
         rig.Ui.scoreValue = rig.Ui.scoreTmp = startScore;
         rig.Start();
@@ -36,7 +38,7 @@ public static class Simulator
         var lines = new int[17];
         for (int g = 0; g < o.Games; g++)
         {
-            var r = PlayGame(o.Seed, g, o.Level, o.Mode, o.DealLog, o.StartScore);
+            var r = PlayGame(o.Seed, g, o.Level, o.Mode, o.DealLog, o.StartScore, o.DataFolder);
             output.WriteLine(ToJson(r));
             placements += r.Placements;
             score += r.Score;

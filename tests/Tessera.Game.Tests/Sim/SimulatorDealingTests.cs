@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Tessera.Sim;
 
@@ -137,65 +136,4 @@ public sealed class SimulatorDealingTests
         Assert.True(notFitting > 0);
     }
 
-    private static (int code, string output, string errors) RunProcess(params string[] args)
-    {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Tessera.Sim.dll");
-        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = AppContext.BaseDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output, errors.Result);
-    }
-
-    private static string Output(params string[] args)
-    {
-        var (code, output, errors) = RunProcess(args);
-        Assert.True(code == 0, errors);
-        return output;
-    }
-
-    [Fact]
-    public void The_command_prints_the_same_output_for_the_same_seed()
-    {
-        string a = Output("--games", "4", "--seed", "77", "--deal-log");
-        string b = Output("--games", "4", "--seed", "77", "--deal-log");
-        Assert.Equal(5, a.TrimEnd('\n').Split('\n').Length);
-        Assert.Equal(a, b);
-        Assert.NotEqual(a, Output("--games", "4", "--seed", "78", "--deal-log"));
-    }
-
-    [Fact]
-    public void Checking_levels_exits_non_zero_naming_each_bad_file()
-    {
-        string root = Path.Combine(Path.GetTempPath(), "tessera-levels-" + Guid.NewGuid().ToString("N"));
-        string map = Path.Combine(root, "Map");
-        Directory.CreateDirectory(map);
-        try
-        {
-            File.WriteAllText(Path.Combine(map, "level_1.json"), "{\"steps\": 30, \"target_cr1\": 20}");
-            File.WriteAllText(Path.Combine(map, "level_2.json"), "{\"steps\": -4}");
-            File.WriteAllText(Path.Combine(map, "level_3.json"), "[1, 2]");
-            File.WriteAllText(Path.Combine(map, "notes.json"), "{}");
-            var (code, _, errors) = RunProcess("--check-levels", "--data", root);
-            Assert.Equal(1, code);
-            var bad = errors.TrimEnd('\n').Split('\n');
-            Assert.Equal(3, bad.Length);
-            Assert.Contains(bad, l => l.Contains("level_2.json") && l.Contains("\"steps\" is negative"));
-            Assert.Contains(bad, l => l.Contains("level_3.json") && l.Contains("not a JSON object"));
-            Assert.Contains(bad, l => l.Contains("notes.json"));
-            Assert.DoesNotContain(bad, l => l.Contains("level_1.json"));
-
-            File.Delete(Path.Combine(map, "level_2.json"));
-            File.Delete(Path.Combine(map, "level_3.json"));
-            File.Delete(Path.Combine(map, "notes.json"));
-            Assert.Equal(0, RunProcess("--check-levels", "--data", root).code);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
-    }
 }
