@@ -44,7 +44,10 @@ public static partial class LevelCheck
             int level = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
             try
             {
-                LevelFile.Load(level);
+                var data = LevelFile.Load(level);
+                // The game would play it, but its first deals could keep the player waiting.
+                string? slow = LevelFile.SlowFillReason(level, data);
+                if (slow != null) problems.Add(new LevelFileException(level, Runtime.Resources.Describe(LevelFile.ResourcePath(level)), slow).Message);
             }
             catch (LevelFileException e)
             {

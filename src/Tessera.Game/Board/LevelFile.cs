@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tessera.Game.Dealing;
 using Tessera.Platform;
 
 namespace Tessera.Game.Board;
@@ -11,6 +13,12 @@ namespace Tessera.Game.Board;
 public static class LevelFile
 {
     public const string Steps = "steps";
+
+    /// <summary>The most moves a level may have: more would only make huge per-turn counts to build at its start.</summary>
+    public const int MaxSteps = 500;
+
+    /// <summary>The most fills of a colour mission's per-turn counts the level check lets dealing expect to try.</summary>
+    public const double MaxExpectedFills = 10_000;
     public const string ScreenIce = "screenlce";
     public const string TargetScore = "target_score";
 
@@ -60,6 +68,28 @@ public static class LevelFile
         return data;
     }
 
+    /// <summary>
+    /// Why dealing would be slow to build the per-turn counts of a loaded file, or null. The game plays such a
+    /// file all the same (it gives up the random fills after a while); the level check refuses it.
+    /// </summary>
+    public static string? SlowFillReason(int level, LevelData data)
+    {
+        int length = MngLogic.CountsLength(level, data.GetInt(Steps));
+        for (int n = 1; n <= 6; n++)
+        {
+            string key = TargetColor(n);
+            if (!data.Has(key)) continue;
+            int target = data.GetInt(key);
+            double fills = FillOdds.ExpectedAttempts(length, target);
+            if (fills <= MaxExpectedFills) continue;
+            var c = CultureInfo.InvariantCulture;
+            return $"\"{key}\" asks for {target} cells in {length} turns: one random fill of its per-turn counts reaches that " +
+                $"with chance {(1.0 / fills).ToString("G3", c)}, so dealing would try about {fills.ToString("G3", c)} fills; " +
+                $"at most {MaxExpectedFills.ToString("N0", c)} are allowed";
+        }
+        return null;
+    }
+
     private static IEnumerable<string> NumberKeys()
     {
         yield return Steps;
@@ -80,15 +110,15 @@ public static class LevelFile
         }
 
         int steps = data.GetInt(Steps);
-        if (steps > int.MaxValue / 2) return $"\"{Steps}\" is too large ({steps})";
+        if (steps > MaxSteps) return $"\"{Steps}\" is {steps}; at most {MaxSteps} moves are allowed";
         int length = MngLogic.CountsLength(level, steps);
         for (int n = 1; n <= 6; n++)
         {
             string key = TargetColor(n);
             if (!data.Has(key)) continue;
             long target = data.GetInt(key);
-            if (target > 9L * length)
-                return $"\"{key}\" is {target}, above 9 × {length} cells that {length} turns can deal";
+            if (target > FillOdds.MaxSize * (long)length)
+                return $"\"{key}\" is {target}, above {FillOdds.MaxSize} × {length} cells that {length} turns can deal";
         }
 
         if (data.Has(ScreenIce))

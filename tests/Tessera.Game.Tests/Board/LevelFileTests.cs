@@ -16,6 +16,8 @@ public sealed class LevelFileTests
     [InlineData("{\"steps\": -1}", "negative")]
     [InlineData("{\"steps\": \"30\"}", "not a number")]
     [InlineData("{\"steps\": 30.5}", "whole number")]
+    [InlineData("{\"steps\": 501}", "at most 500")]
+    [InlineData("{\"steps\": 1073741823}", "at most 500")]
     [InlineData("{\"steps\": 30, \"target_cr1\": 55}", "above 9 × 6")]
     [InlineData("{\"steps\": 4, \"target_jewelry1\": 1}", "too small")]
     [InlineData("{\"steps\": 30, \"target_jewelry1\": 4, \"target_jewelry2\": 3}", "too small")]
@@ -57,12 +59,18 @@ public sealed class LevelFileTests
     }
 
     [Theory]
-    [InlineData(1, 27)]
-    [InlineData(2, 54)]
-    public void The_largest_colour_target_the_turns_can_deal_is_accepted(int level, int target)
+    [InlineData(1, 27, 500)]
+    [InlineData(2, 54, 30)]
+    public void The_largest_colour_target_the_turns_can_deal_is_dealt(int level, int target, int steps)
     {
-        GameRig.Create(1, start: false, levels: new LevelTexts().Add(level, "{\"steps\": 30, \"target_cr2\": " + target + "}"));
-        Assert.Equal(target, LevelFile.Load(level).GetInt("target_cr2"));
+        var rig = RulesFixture.Level("{\"steps\": " + steps + ", \"target_cr2\": " + target + "}", level: level);
+        var counts = rig.Ui.mission[0].countBlockByMove;
+        Assert.All(counts, c => Assert.Equal(9, c));
+        Assert.Equal(target, counts.Sum());
+
+        // Every turn owes the mission a nine-cell piece; on the empty board the first deal has one of its colour.
+        rig.Logic.BeginLevelPlay();
+        Assert.Contains(rig.Logic.blockBig, p => p.indexColor == 1 && rig.Logic.countBigBlock[p.index] == 9);
     }
 
     [Fact]

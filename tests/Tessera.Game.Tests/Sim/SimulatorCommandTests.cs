@@ -49,10 +49,13 @@ public sealed class SimulatorCommandTests
             File.WriteAllText(Path.Combine(map, "level_2.json"), "{\"steps\": -4}");
             File.WriteAllText(Path.Combine(map, "level_3.json"), "[1, 2]");
             File.WriteAllText(Path.Combine(map, "notes.json"), "{}");
+            // Playable, but twenty turns reach 180 cells by chance once in 6^20 fills.
+            File.WriteAllText(Path.Combine(map, "level_4.json"), "{\"steps\": 90, \"target_cr1\": 180}");
             var (code, _, errors) = RunProcess("--check-levels", "--data", root);
             Assert.Equal(1, code);
             var bad = errors.TrimEnd('\n').Split('\n');
-            Assert.Equal(3, bad.Length);
+            Assert.Equal(4, bad.Length);
+            Assert.Contains(bad, l => l.Contains("level_4.json") && l.Contains("\"target_cr1\"") && l.Contains("10,000"));
             Assert.Contains(bad, l => l.Contains("level_2.json") && l.Contains("\"steps\" is negative"));
             Assert.Contains(bad, l => l.Contains("level_3.json") && l.Contains("not a JSON object"));
             Assert.Contains(bad, l => l.Contains("notes.json"));
@@ -61,6 +64,7 @@ public sealed class SimulatorCommandTests
             File.Delete(Path.Combine(map, "level_2.json"));
             File.Delete(Path.Combine(map, "level_3.json"));
             File.Delete(Path.Combine(map, "notes.json"));
+            File.Delete(Path.Combine(map, "level_4.json"));
             Assert.Equal(0, RunProcess("--check-levels", "--data", root).code);
         }
         finally
