@@ -56,7 +56,7 @@ public sealed class SimGame
     private readonly GameRig _rig;
     private readonly IRandom _bot;
     private readonly GameResult _result;
-    private readonly List<(int slot, int x, int y)> _moves = new(3 * 64);
+    private readonly List<(int slot, int x, int y)> _moves = new(3 * BoardGrid.Cells);
     private int _dealsSeen;
 
     public SimGame(GameRig rig, GameResult result, ulong botSeed)
@@ -139,8 +139,8 @@ public sealed class SimGame
         {
             var piece = logic.blockBig[s];
             if (!piece.Node.ActiveSelf || piece.isFreeze) continue;
-            for (int x = 0; x < 8; x++)
-                for (int y = 0; y < 8; y++)
+            for (int x = 0; x < BoardGrid.Size; x++)
+                for (int y = 0; y < BoardGrid.Size; y++)
                     if (logic.FitsAt(piece.index, x, y)) _moves.Add((s, x, y));
         }
     }

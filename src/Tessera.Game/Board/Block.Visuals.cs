@@ -133,7 +133,7 @@ public sealed partial class Block
     /// <summary>Lays <paramref name="index"/> layers of ice on the cell.</summary>
     public void Ice(int index)
     {
-        int order = y + 8 * x + 100;
+        int order = BoardGrid.Index(x, y) + 100;
         if (lightIce != null) lightIce.SortingOrder = order;
         if (maskIce != null)
         {

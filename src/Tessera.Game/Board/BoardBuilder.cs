@@ -37,12 +37,12 @@ internal static class BoardBuilder
         frame.DrawMode = art.BoardFrame.Border.Left > 0 ? SpriteDrawMode.Sliced : SpriteDrawMode.Simple;
 
         // Empty cell wells under the cells, so the board reads as a grid before anything is placed.
-        for (int x = 0; x < 8; x++)
+        for (int x = 0; x < BoardGrid.Size; x++)
         {
-            for (int y = 0; y < 8; y++)
+            for (int y = 0; y < BoardGrid.Size; y++)
             {
                 var well = board.AddChild(new SpriteNode("slot", art.CellSlot) { SortingOrder = -10 });
-                well.LocalPosition = new Vector3((x - 3.5f) * ShapeCatalogue.Pitch, (3.5f - y) * ShapeCatalogue.Pitch, 0f);
+                well.LocalPosition = BoardGrid.CellCentre(x, y);
                 well.LocalScale = new Vector3(CellTemplates.CellScale, CellTemplates.CellScale, 1f);
             }
         }

@@ -126,7 +126,7 @@ public static class LevelFile
             if (data.Root[ScreenIce] is not JsonValue iv || iv.GetValueKind() != JsonValueKind.String)
                 return $"\"{ScreenIce}\" is not a string";
             string ice = iv.GetValue<string>();
-            if (ice.Length != 64) return $"\"{ScreenIce}\" has {ice.Length} characters, not 64";
+            if (ice.Length != BoardGrid.Cells) return $"\"{ScreenIce}\" has {ice.Length} characters, not {BoardGrid.Cells}";
             bool any = false;
             for (int i = 0; i < ice.Length; i++)
             {

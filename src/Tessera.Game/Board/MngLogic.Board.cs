@@ -12,13 +12,13 @@ public sealed partial class MngLogic
     public void BuildBoard()
     {
         var pool = Mng.ins.pool;
-        for (int x = 0; x < 8; x++)
+        for (int x = 0; x < BoardGrid.Size; x++)
         {
-            for (int y = 0; y < 8; y++)
+            for (int y = 0; y < BoardGrid.Size; y++)
             {
                 var b = pool.GetBlock();
                 blockValue[x, y] = b;
-                b.Node.LocalPosition = new Vector3((x - 3.5f) * ShapeCatalogue.Pitch, (3.5f - y) * ShapeCatalogue.Pitch, 0f);
+                b.Node.LocalPosition = BoardGrid.CellCentre(x, y);
                 b.Node.SetActive(true);
                 b.point = new Vector2Int(x, y);
                 b.x = x;

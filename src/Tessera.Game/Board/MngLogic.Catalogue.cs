@@ -32,8 +32,8 @@ public sealed partial class MngLogic
 
     public Block GetBlock(int x, int y) => blockValue[x, y];
 
-    /// <summary>Inside the 8 × 8 board.</summary>
-    public static bool InBoard(int x, int y) => (uint)x < 8u && (uint)y < 8u;
+    /// <summary>Inside the board.</summary>
+    public static bool InBoard(int x, int y) => (uint)x < BoardGrid.Size && (uint)y < BoardGrid.Size;
 
     /// <summary>Free for dealing and the end-of-turn check: no colour, no style, no jewel (ice does not matter).</summary>
     public static bool IsFree(Block b) => b.indexColor == -1 && b.style < 0 && b.jewelry == -1;

@@ -56,7 +56,7 @@ public sealed partial class MngLogic
         isEndGame = false;
         if (!isTutorial) Clear();
         Turn();
-        MngSound.ins?.PlaySound(3, 1);
+        MngSound.ins?.PlaySound(SoundId.GameStart, 1);
         StartRewardCooldown();
     }
 
@@ -91,11 +91,11 @@ public sealed partial class MngLogic
             isIce = true;
             string ice = level.GetText(LevelFile.ScreenIce);
             int cells = 0, last = 0;
-            for (int x = 0; x < 8; x++)
+            for (int x = 0; x < BoardGrid.Size; x++)
             {
-                for (int y = 0; y < 8; y++)
+                for (int y = 0; y < BoardGrid.Size; y++)
                 {
-                    int layers = ice[8 * x + y] - '0';
+                    int layers = ice[BoardGrid.Index(x, y)] - '0';
                     if (layers == 0) continue;
                     blockValue[x, y].Ice(layers);
                     cells++;

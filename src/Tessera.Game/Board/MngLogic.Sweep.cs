@@ -5,20 +5,25 @@ public sealed partial class MngLogic
 {
     public const float SweepStep = 0.07f;
 
+    // The first lane lights the diagonals 0 to 7 in 8 steps; the second starts 0.49 s in and lights 7 to 14 in 9.
+    private const int FirstLaneSteps = 8;
+    private const int SecondLaneSteps = 9;
+    private const float SecondLaneStart = 0.49f;
+
     private Action[]? _sweepSteps;
 
     /// <summary>Runs the sweep (1.05 s of scaled time); every overlay is hidden when it ends.</summary>
     public void Clear()
     {
         _sweepSteps ??= BuildSweepSteps();
-        for (int t = 0; t < 8; t++) ScheduleOnce(_sweepSteps[t], t * SweepStep);
-        for (int t = 0; t < 9; t++) ScheduleOnce(_sweepSteps[8 + t], 0.49f + t * SweepStep);
+        for (int t = 0; t < FirstLaneSteps; t++) ScheduleOnce(_sweepSteps[t], t * SweepStep);
+        for (int t = 0; t < SecondLaneSteps; t++) ScheduleOnce(_sweepSteps[FirstLaneSteps + t], SecondLaneStart + t * SweepStep);
     }
 
     private Action[] BuildSweepSteps()
     {
-        var steps = new Action[17];
-        for (int t = 0; t < 8; t++)
+        var steps = new Action[FirstLaneSteps + SecondLaneSteps];
+        for (int t = 0; t < FirstLaneSteps; t++)
         {
             int s = t;
             steps[t] = () =>
@@ -28,10 +33,10 @@ public sealed partial class MngLogic
                 if (s <= 6) ShowDiagonal(s + 1, true);
             };
         }
-        for (int t = 0; t < 9; t++)
+        for (int t = 0; t < SecondLaneSteps; t++)
         {
             int s = t;
-            steps[8 + t] = () =>
+            steps[FirstLaneSteps + t] = () =>
             {
                 if (s > 0) ShowDiagonal(s + 6, false);
                 if (s <= 7) ShowDiagonal(s + 7, true);
@@ -43,7 +48,7 @@ public sealed partial class MngLogic
 
     private void ShowDiagonal(int d, bool show)
     {
-        for (int x = Math.Max(0, d - 7); x <= Math.Min(7, d); x++)
+        for (int x = Math.Max(0, d - (BoardGrid.Size - 1)); x <= Math.Min(BoardGrid.Size - 1, d); x++)
         {
             var b = blockValue[x, d - x];
             if (b?.clear != null) b.clear.SetActive(show);

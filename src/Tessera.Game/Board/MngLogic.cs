@@ -15,7 +15,7 @@ public sealed partial class MngLogic : Behaviour
     public AnimatorNode boardAnim = null!;
     public ScaleCamera scaleCamera = null!;
     public BlockBig[] blockBig = new BlockBig[3];
-    public Block[,] blockValue = new Block[8, 8];
+    public Block[,] blockValue = new Block[BoardGrid.Size, BoardGrid.Size];
     public PointBigBlock[] pointBigBlock = new PointBigBlock[68];
     public PointB[] pointB = new PointB[68];
     public int[] countBigBlock = new int[68];
@@ -38,7 +38,7 @@ public sealed partial class MngLogic : Behaviour
     public static bool isTutorial;
     public static bool isClassic = true;
     public static int indexLv = 1;
-    public static int mode = 2;
+    public static int mode = LevelMode.Moves;
     public LevelData? data;
     public int maxOnline = -1;
     public string idMaxOnline = "";

@@ -12,7 +12,7 @@ public sealed partial class MngLogic
         var mng = Mng.ins;
         if (isIce && cell.ice > 0)
         {
-            MngSound.ins?.PlaySound(16, 0.1f);
+            MngSound.ins?.PlaySound(SoundId.IceBreaks, 0.1f);
             cell.ice -= 1;
             mng.pool.GetEffectIceBreak().Init(pos, 2f, 1f);
             if (cell.ice > 0)

@@ -19,7 +19,7 @@ public sealed partial class MngLogic
     {
         int rows = run.rows.Count, cols = run.cols.Count;
         var random = Runtime.Random;
-        Span<int> best = stackalloc int[64];
+        Span<int> best = stackalloc int[BoardGrid.Size];
         int n = 0;
 
         if (rows >= 1 && cols >= 1)
@@ -35,7 +35,7 @@ public sealed partial class MngLogic
         {
             bool vertical = rows == 2;
             int top = int.MinValue;
-            for (int i = 0; i < 8; i++)
+            for (int i = 0; i < BoardGrid.Size; i++)
             {
                 int score = vertical ? ColumnBandScore(i) : RowBandScore(i);
                 if (score > top)
@@ -63,10 +63,10 @@ public sealed partial class MngLogic
         var lines = byRows ? run.rows : run.cols;
         int half = byRows ? 2 : 1;
         int bestScore = int.MinValue;
-        Span<Vector2Int> cands = stackalloc Vector2Int[64];
+        Span<Vector2Int> cands = stackalloc Vector2Int[BoardGrid.Cells];
         foreach (int line in lines)
         {
-            for (int i = 0; i < 8; i++)
+            for (int i = 0; i < BoardGrid.Size; i++)
             {
                 var c = byRows ? new Vector2Int(i, line) : new Vector2Int(line, i);
                 int score = BoxScore(c, half, byRows, lines);
@@ -88,8 +88,8 @@ public sealed partial class MngLogic
         int score = 0;
         for (int cx = x - 1; cx <= x + 1; cx++)
         {
-            if (cx < 0 || cx > 7) continue;
-            for (int y = 0; y < 8; y++)
+            if (cx < 0 || cx >= BoardGrid.Size) continue;
+            for (int y = 0; y < BoardGrid.Size; y++)
             {
                 int c = blockValue[cx, y].indexColor;
                 if (c != -1 && c != FillerColor) score++;
@@ -104,8 +104,8 @@ public sealed partial class MngLogic
         int score = 0;
         for (int cy = y - 1; cy <= y + 1; cy++)
         {
-            if (cy < 0 || cy > 7) continue;
-            for (int x = 0; x < 8; x++)
+            if (cy < 0 || cy >= BoardGrid.Size) continue;
+            for (int x = 0; x < BoardGrid.Size; x++)
                 if (blockValue[x, cy].indexColor != -1) score++;
         }
         return score;
@@ -117,10 +117,10 @@ public sealed partial class MngLogic
         int score = 0;
         for (int x = c.x - half; x <= c.x + half; x++)
         {
-            if (x < 0 || x > 7 || (!byRows && cleared.Contains(x))) continue;
+            if (x < 0 || x >= BoardGrid.Size || (!byRows && cleared.Contains(x))) continue;
             for (int y = c.y - half; y <= c.y + half; y++)
             {
-                if (y < 0 || y > 7 || (byRows && cleared.Contains(y))) continue;
+                if (y < 0 || y >= BoardGrid.Size || (byRows && cleared.Contains(y))) continue;
                 if (blockValue[x, y].indexColor != -1) score++;
             }
         }

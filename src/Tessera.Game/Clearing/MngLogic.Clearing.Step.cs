@@ -24,8 +24,8 @@ public sealed partial class MngLogic
     /// <summary>What one clear keeps for its sweep: the lines, the pending special and where it goes.</summary>
     private sealed class EatRun
     {
-        public readonly List<int> rows = new(8);
-        public readonly List<int> cols = new(8);
+        public readonly List<int> rows = new(BoardGrid.Size);
+        public readonly List<int> cols = new(BoardGrid.Size);
         public readonly List<Vector2Int> positions = new(16);
         public int kind = -1;
         public int stepsLeft;

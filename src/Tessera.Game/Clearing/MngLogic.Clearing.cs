@@ -49,10 +49,10 @@ public sealed partial class MngLogic
     private void ClearLogically(EatRun run)
     {
         foreach (int y in run.rows)
-            for (int x = 0; x < 8; x++)
+            for (int x = 0; x < BoardGrid.Size; x++)
                 ClearCell(run, blockValue[x, y], true, x);
         foreach (int x in run.cols)
-            for (int y = 0; y < 8; y++)
+            for (int y = 0; y < BoardGrid.Size; y++)
                 ClearCell(run, blockValue[x, y], false, y);
     }
 
@@ -72,7 +72,7 @@ public sealed partial class MngLogic
         if (isClassic && !IsRewardCooling) OpenRewardPanel(ui);
 
         // Drawn whether or not a sound player is there, so the deals that follow never depend on it.
-        int sound = random.Range(22, 28);
+        int sound = random.Range(SoundId.LineClearFirst, SoundId.LineClearLast + 1);
         MngSound.ins?.PlaySound(sound, 1);
         isRunAnimation = true;
         CancelInvoke(nameof(NotRunAnim));
@@ -88,12 +88,12 @@ public sealed partial class MngLogic
             {
                 int k = random.Range(1, 3);
                 if (isClassic) Praise(ui, score, k == 1 ? "Good!" : "Great!");
-                MngSound.ins?.PlaySound(8 + k, 1);
+                MngSound.ins?.PlaySound(k == 1 ? SoundId.TwoLinesGood : SoundId.TwoLinesGreat, 1);
             }
             else
             {
                 if (isClassic) Praise(ui, score, "Amazing!");
-                MngSound.ins?.PlaySound(11, 1);
+                MngSound.ins?.PlaySound(SoundId.ManyLines, 1);
             }
             CheerGirl(ui);
         }
@@ -202,8 +202,8 @@ public sealed partial class MngLogic
 
     private bool BoardIsEmpty()
     {
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
+        for (int x = 0; x < BoardGrid.Size; x++)
+            for (int y = 0; y < BoardGrid.Size; y++)
                 if (blockValue[x, y].indexColor != -1) return false;
         return true;
     }

@@ -6,7 +6,7 @@ public sealed partial class MngLogic
     /// <summary>The tutorial's filler colour: it takes its place but never completes a line.</summary>
     public const int FillerColor = 15;
 
-    private readonly bool[,] _shakeSnapshot = new bool[8, 8];
+    private readonly bool[,] _shakeSnapshot = new bool[BoardGrid.Size, BoardGrid.Size];
 
     /// <summary>
     /// Shakes every complete line and ends the shake of lines that stopped being complete; with
@@ -19,12 +19,12 @@ public sealed partial class MngLogic
             eatHorizontal.Clear();
             eatVertical.Clear();
         }
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
+        for (int x = 0; x < BoardGrid.Size; x++)
+            for (int y = 0; y < BoardGrid.Size; y++)
                 _shakeSnapshot[x, y] = blockValue[x, y].isShake;
 
-        for (int x = 0; x < 8; x++) CheckLine(x, true, isCheckEat);
-        for (int y = 0; y < 8; y++) CheckLine(y, false, isCheckEat);
+        for (int x = 0; x < BoardGrid.Size; x++) CheckLine(x, true, isCheckEat);
+        for (int y = 0; y < BoardGrid.Size; y++) CheckLine(y, false, isCheckEat);
     }
 
     // Columns and rows alike judge staleness on the shake marks from before the column pass; a
@@ -32,7 +32,7 @@ public sealed partial class MngLogic
     private void CheckLine(int line, bool isColumn, bool isCheckEat)
     {
         bool allShaking = true, anyEmpty = false, complete = true;
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < BoardGrid.Size; i++)
         {
             int x = isColumn ? line : i, y = isColumn ? i : line;
             var b = blockValue[x, y];
@@ -42,10 +42,10 @@ public sealed partial class MngLogic
             if (!filled || b.indexColor == FillerColor) complete = false;
         }
         if (allShaking && anyEmpty)
-            for (int i = 0; i < 8; i++) LineCell(line, i, isColumn).EndShake();
+            for (int i = 0; i < BoardGrid.Size; i++) LineCell(line, i, isColumn).EndShake();
         if (!complete) return;
         if (isCheckEat) (isColumn ? eatVertical : eatHorizontal).Add(line);
-        for (int i = 0; i < 8; i++) ShakeOnce(LineCell(line, i, isColumn));
+        for (int i = 0; i < BoardGrid.Size; i++) ShakeOnce(LineCell(line, i, isColumn));
     }
 
     private Block LineCell(int line, int i, bool isColumn) => isColumn ? blockValue[line, i] : blockValue[i, line];

@@ -99,7 +99,7 @@ public sealed partial class BlockBig
 
         Span<int> open = stackalloc int[Math.Max(3, missions.Count)];
         int n = 0;
-        if (logic.isBlock && MngLogic.mode == 2 && logic.moveCurrent < logic.moveBegin / 3)
+        if (logic.isBlock && MngLogic.mode == LevelMode.Moves && logic.moveCurrent < logic.moveBegin / 3)
         {
             // Late in a move-limited level, favour the colours still owed.
             for (int i = 0; i < 3 && i < missions.Count; i++)

@@ -88,7 +88,7 @@ public sealed partial class EffectEat
     /// <summary>The mission token's arrival: counts its counter down and ends the level on the last one.</summary>
     public void CallbackMission()
     {
-        MngSound.ins?.PlaySound(8, 1f);
+        MngSound.ins?.PlaySound(SoundId.TokenArrived, 1f);
         Node.SetActive(false);
 
         var ui = Mng.ins.ui;

@@ -45,7 +45,7 @@ public sealed partial class MngLogic
             else
             {
                 piece.Freeze(true);
-                if (piece.index == 30 && mode == 2) _frozenSquares.Add(piece);
+                if (piece.index == BombShape && mode == LevelMode.Moves) _frozenSquares.Add(piece);
             }
         }
 
@@ -57,7 +57,7 @@ public sealed partial class MngLogic
             if (AnyPieceShowsUnfrozen()) return;
 
             var ui = Mng.ins.ui;
-            if (ui.countRotationValue > 0 && mode != 0)
+            if (ui.countRotationValue > 0 && mode != LevelMode.NoLimit)
             {
                 var record = _records[Runtime.Random.Range(0, _records.Count)];
                 HintRecord(record);
@@ -107,8 +107,8 @@ public sealed partial class MngLogic
     /// <summary>The first anchor, column by column, where <paramref name="shape"/> fits now.</summary>
     private bool FirstAnchor(int shape, out int ax, out int ay)
     {
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
+        for (int x = 0; x < BoardGrid.Size; x++)
+            for (int y = 0; y < BoardGrid.Size; y++)
                 if (FitsAt(shape, x, y))
                 {
                     ax = x;

@@ -14,7 +14,7 @@ public sealed partial class MngLogic
     /// <summary>Delay between a level placement and its limit check.</summary>
     public const float CheckGameoverDelay = 0.81f;
 
-    private readonly List<Block> _greyCells = new(64);
+    private readonly List<Block> _greyCells = new(BoardGrid.Cells);
 
     // A game over in progress; a second check in the same jam must not start another.
     private bool _isGameoverRunning;
@@ -26,7 +26,7 @@ public sealed partial class MngLogic
     public void WaitCheckGameover()
     {
         var ui = Mng.ins.ui;
-        bool limitReached = (mode == 1 && ui.times <= 0) || (mode == 2 && moveCurrent + moveBonus == 0);
+        bool limitReached = (mode == LevelMode.Time && ui.times <= 0) || (mode == LevelMode.Moves && moveCurrent + moveBonus == 0);
         if (!limitReached) return;
         WaitCheckGameover2();
     }
@@ -62,8 +62,8 @@ public sealed partial class MngLogic
         ui.lose?.mask?.SetActive(true);
 
         _greyCells.Clear();
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
+        for (int x = 0; x < BoardGrid.Size; x++)
+            for (int y = 0; y < BoardGrid.Size; y++)
             {
                 var b = blockValue[x, y];
                 if (b.indexColor != -1 && b.style == -1 && b.jewelry == -1) _greyCells.Add(b);

@@ -42,8 +42,8 @@ public sealed partial class MngAI
             var add = _anchors[k];
             add.pos.Clear();
             listAdd[k] = add;
-            for (int x = 0; x < 8; x++)
-                for (int y = 0; y < 8; y++)
+            for (int x = 0; x < BoardGrid.Size; x++)
+                for (int y = 0; y < BoardGrid.Size; y++)
                     if (logic.FitsAt(piece.index, x, y)) add.AddPos(new Vector2Int(x, y));
             if (add.pos.Count > 0) any = true;
         }
@@ -53,15 +53,15 @@ public sealed partial class MngAI
     // Empty is −1; a special cell reads 7 and a jewel 8 so that both count as filled.
     private void ReadBoard(MngLogic logic)
     {
-        for (int x = 0; x < 8; x++)
+        for (int x = 0; x < BoardGrid.Size; x++)
         {
-            for (int y = 0; y < 8; y++)
+            for (int y = 0; y < BoardGrid.Size; y++)
             {
                 var b = logic.blockValue[x, y];
                 int v = b.indexColor;
                 if (b.style >= 0) v = 7;
                 else if (b.jewelry >= 0) v = 8;
-                _board[x * 8 + y] = v;
+                _board[BoardGrid.Index(x, y)] = v;
             }
         }
     }
@@ -78,14 +78,14 @@ public sealed partial class MngAI
             for (int p = 0; p < add.pos.Count; p++)
             {
                 var a = add.pos[p];
-                Array.Copy(_board, _work, 64);
-                foreach (var d in offsets) _work[(a.x + d.x) * 8 + a.y + d.y] = 0;
+                Array.Copy(_board, _work, BoardGrid.Cells);
+                foreach (var d in offsets) _work[BoardGrid.Index(a.x + d.x, a.y + d.y)] = 0;
 
                 var r = _resultPool[used];
                 r.listEat.Clear();
-                for (int x = 0; x < 8; x++)
+                for (int x = 0; x < BoardGrid.Size; x++)
                     if (ColumnFull(x)) r.listEat.Add(Line(used, r.listEat.Count, true, x));
-                for (int y = 0; y < 8; y++)
+                for (int y = 0; y < BoardGrid.Size; y++)
                     if (RowFull(y)) r.listEat.Add(Line(used, r.listEat.Count, false, y));
                 if (r.listEat.Count == 0) continue;
                 r.indexB = k;
@@ -116,15 +116,15 @@ public sealed partial class MngAI
 
     private bool ColumnFull(int x)
     {
-        for (int y = 0; y < 8; y++)
-            if (_work[x * 8 + y] < 0) return false;
+        for (int y = 0; y < BoardGrid.Size; y++)
+            if (_work[BoardGrid.Index(x, y)] < 0) return false;
         return true;
     }
 
     private bool RowFull(int y)
     {
-        for (int x = 0; x < 8; x++)
-            if (_work[x * 8 + y] < 0) return false;
+        for (int x = 0; x < BoardGrid.Size; x++)
+            if (_work[BoardGrid.Index(x, y)] < 0) return false;
         return true;
     }
 
@@ -144,7 +144,7 @@ public sealed partial class MngAI
         {
             foreach (var line in r.listEat)
             {
-                for (int i = 0; i < 8; i++)
+                for (int i = 0; i < BoardGrid.Size; i++)
                 {
                     var b = line.isVetical ? logic.blockValue[line.index, i] : logic.blockValue[i, line.index];
                     if (jewel ? b.jewelry >= 0 : b.ice >= 0) return r;

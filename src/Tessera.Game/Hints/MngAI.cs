@@ -15,20 +15,20 @@ public sealed partial class MngAI : Behaviour
 {
     public PointAdd?[] listAdd = new PointAdd?[3];
 
-    private const int MaxCandidates = 3 * 64;
+    private const int MaxCandidates = 3 * BoardGrid.Cells;
 
     // One anchor list per tray slot, reused by every search; listAdd points at them or holds null.
     private readonly PointAdd[] _anchors = { new(), new(), new() };
     private readonly ResultAI[] _resultPool = new ResultAI[MaxCandidates];
     private readonly List<ResultAI> _results = new(MaxCandidates);
-    private readonly int[] _board = new int[64];
-    private readonly int[] _work = new int[64];
-    private readonly Block[] _specials = new Block[64];
+    private readonly int[] _board = new int[BoardGrid.Cells];
+    private readonly int[] _work = new int[BoardGrid.Cells];
+    private readonly Block[] _specials = new Block[BoardGrid.Cells];
     private readonly ResultListEat[,] _lineStore = new ResultListEat[MaxCandidates, 16];
 
     public MngAI()
     {
-        for (int i = 0; i < _anchors.Length; i++) _anchors[i].pos.Capacity = 64;
+        for (int i = 0; i < _anchors.Length; i++) _anchors[i].pos.Capacity = BoardGrid.Cells;
         for (int i = 0; i < _resultPool.Length; i++)
         {
             _resultPool[i] = new ResultAI { listEat = new List<ResultListEat>(16) };
@@ -66,8 +66,8 @@ public sealed partial class MngAI : Behaviour
     private int CollectSpecials(MngLogic logic)
     {
         int n = 0;
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
+        for (int x = 0; x < BoardGrid.Size; x++)
+            for (int y = 0; y < BoardGrid.Size; y++)
                 if (logic.blockValue[x, y].style >= 0) _specials[n++] = logic.blockValue[x, y];
         return n;
     }

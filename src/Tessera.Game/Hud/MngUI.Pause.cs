@@ -14,7 +14,7 @@ public sealed partial class MngUI
 
     public void Pause()
     {
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         var logic = Mng.ins.logic;
         if (logic.isEndGame) return;
         if (!MngLogic.isClassic) AdsController.Interstitial();

@@ -95,7 +95,7 @@ public sealed partial class MngUI
         if (level == null || scoreTmp < level.GetInt(StarKeys[countStar])) return;
         var star = countStar < starTop.Length ? starTop[countStar] : null;
         if (star != null && star.DefaultState != null) star.Play();
-        MngSound.ins?.PlaySound(5, 1f);
+        MngSound.ins?.PlaySound(SoundId.StarEarned, 1f);
         countStar++;
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class BlockBig
     public void RotateBlock()
     {
         if (isRotating) return;
-        MngSound.ins?.PlaySound(4, 1f);
+        MngSound.ins?.PlaySound(SoundId.Rotate, 1f);
         var pivot = rotate ?? Node;
         if (rotate != null)
             foreach (var cell in listBlockUI) cell.Node.SetParent(rotate, worldPositionStays: true);

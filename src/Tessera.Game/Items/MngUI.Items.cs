@@ -30,7 +30,7 @@ public sealed partial class MngUI
         var logic = Mng.ins.logic;
         bool tutorialStep = MngLogic.isTutorial && logic.indexTutorial == 3;
         if (!tutorialStep && (MngLogic.isTutorial || isRotateBlock)) return;
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
 
         if (countRotationValue <= 0)
         {
@@ -86,7 +86,7 @@ public sealed partial class MngUI
     public void ChangeBlock()
     {
         AnalyticsController.LogEvent("Use Item ChangeBlock");
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         UseItem(SavedKeys.CountChangeBlock, countChangeBlock, videoChangeBlock, _changeBlockBig ??= ChangeBlockBig);
     }
 
@@ -94,7 +94,7 @@ public sealed partial class MngUI
     public void Boom()
     {
         AnalyticsController.LogEvent("Use Item Boom");
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         if (btnBoom != null && btnBoom.Color.A != 1f) return;
         UseItem(SavedKeys.CountBoom, countBoom, videoBoom, _createBoom ??= CreateBoom);
     }

@@ -13,7 +13,7 @@ public sealed partial class MngUI
     /// <summary>Take one of the offered item now (after an interstitial).</summary>
     public void GetItNowItem()
     {
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         AdsController.Interstitial();
         CloseRewardPanel();
         GrantItem(OfferedItem(), 1);
@@ -22,7 +22,7 @@ public sealed partial class MngUI
     /// <summary>Watch a video for two of the offered item; a video that does not pay out grants nothing.</summary>
     public void ClaimItemX2()
     {
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         CloseRewardPanel();
         string item = OfferedItem();
         AdsController.Rewarded(() => GrantItem(item, 2));

@@ -26,7 +26,7 @@ public sealed partial class BlockBig
     public const float BandHalfHeight = 2.5f;
 
     // Board cell centres of one drag step, in creation order (column by column, top to bottom).
-    private readonly Vector2[] _boardCentres = new Vector2[64];
+    private readonly Vector2[] _boardCentres = new Vector2[BoardGrid.Cells];
 
     public void PieceDrag()
     {
@@ -96,7 +96,7 @@ public sealed partial class BlockBig
         var cellScale = new Vector3(0.5f, 0.5f, 1f);
         foreach (var cell in listBlockUI) cell.Node.TweenScale(cellScale, 0.1f).SetEase(Ease.Linear);
 
-        MngSound.ins?.PlaySound(2, 1f);
+        MngSound.ins?.PlaySound(SoundId.DragStart, 1f);
         mng.logic.indexColorSelect = indexColor;
         mng.logic.bigBlockLast = this;
     }
@@ -113,11 +113,11 @@ public sealed partial class BlockBig
         _snapScale = Node.LocalScale.X;
         listBlock.Clear();
         var board = logic.blockValue;
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
+        for (int x = 0; x < BoardGrid.Size; x++)
+            for (int y = 0; y < BoardGrid.Size; y++)
             {
                 var p = board[x, y].Node.Position;
-                _boardCentres[8 * x + y] = new Vector2(p.X, p.Y);
+                _boardCentres[BoardGrid.Index(x, y)] = new Vector2(p.X, p.Y);
             }
 
         const float limit = SnapDistance * SnapDistance;
@@ -125,10 +125,10 @@ public sealed partial class BlockBig
         {
             var c = cell.Node.Position;
             var at = new Vector2(c.X, c.Y);
-            for (int k = 0; k < 64; k++)
+            for (int k = 0; k < BoardGrid.Cells; k++)
             {
                 if (Vector2.DistanceSquared(_boardCentres[k], at) >= limit) continue;
-                listBlock.Add(board[k / 8, k % 8]);
+                listBlock.Add(board[k / BoardGrid.Size, k % BoardGrid.Size]);
                 break;
             }
         }

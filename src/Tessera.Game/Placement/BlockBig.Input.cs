@@ -78,8 +78,8 @@ public sealed partial class BlockBig
         touchStart = mousePos;
 
         var board = mng.logic.blockValue;
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
+        for (int x = 0; x < BoardGrid.Size; x++)
+            for (int y = 0; y < BoardGrid.Size; y++)
             {
                 var cell = board[x, y];
                 if (cell?.animHint != null && cell.animHint.ActiveSelf) cell.EndHint();
@@ -138,7 +138,7 @@ public sealed partial class BlockBig
         if (wasBoom) PlaceBoom(logic, ui);
         else PlaceBlock(logic, ui);
 
-        MngSound.ins?.PlaySound(wasBoom ? 7 : 1, 1f);
+        MngSound.ins?.PlaySound(wasBoom ? SoundId.Explosion : SoundId.PiecePlaced, 1f);
         GameNetwork.Report("AddBlock");
         logic.Eat();
         logic.Check(false);

@@ -14,6 +14,9 @@ public sealed partial class BlockBig
     public const float PlaceFlySeconds = 0.1f;
     public const float PlaceFinishSeconds = 0.2f;
 
+    /// <summary>Moves left at which a move-limited level blinks its warning.</summary>
+    public const int FewMovesLeft = 6;
+
     private static readonly Stack<PlaceFinish> _finishPool = new();
 
     /// <summary>
@@ -91,14 +94,14 @@ public sealed partial class BlockBig
 
         if (ui.isRotateBlock && ui.countRotationValue > 0)
         {
-            if (MngLogic.mode != 1) ui.ChangeCountRotate(-1);
+            if (MngLogic.mode != LevelMode.Time) ui.ChangeCountRotate(-1);
             SavedKeys.CountRotate.Set(ui.countRotationValue);
         }
 
         if (logic.moveCurrent > 0)
         {
             logic.moveCurrent--;
-            if (MngLogic.mode == 2 && logic.moveCurrent == 6)
+            if (MngLogic.mode == LevelMode.Moves && logic.moveCurrent == FewMovesLeft)
                 foreach (var anim in ui.animOutMove)
                     if (anim != null && anim.ActiveSelf && anim.DefaultState != null) anim.Play();
         }
@@ -126,8 +129,8 @@ public sealed partial class BlockBig
         // Rotate mode bought with a video has no charge to spend: the count never goes below zero.
         if (ui.isRotateBlock && ui.countRotationValue > 0)
         {
-            if (MngLogic.mode != 1) ui.ChangeCountRotate(-1);
-            if (MngLogic.mode == 0) SavedKeys.CountRotate.Set(Math.Max(0, SavedKeys.CountRotate.Get() - 1));
+            if (MngLogic.mode != LevelMode.Time) ui.ChangeCountRotate(-1);
+            if (MngLogic.mode == LevelMode.NoLimit) SavedKeys.CountRotate.Set(Math.Max(0, SavedKeys.CountRotate.Get() - 1));
         }
 
         logic.countBlockBig -= 1;

@@ -45,5 +45,5 @@ public sealed partial class Lose
         Loading.Load("Home");
     }
 
-    private static void Click() => MngSound.ins?.PlaySound(0, 1f);
+    private static void Click() => MngSound.ins?.PlaySound(SoundId.Click, 1f);
 }

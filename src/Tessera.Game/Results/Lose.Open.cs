@@ -26,7 +26,7 @@ public sealed partial class Lose
     private void Open()
     {
         var sound = MngSound.ins;
-        sound?.PlaySound(6, 1f);
+        sound?.PlaySound(SoundId.GameLost, 1f);
         sound?.StopMusic();
 
         var ui = Mng.ins.ui;

@@ -26,14 +26,14 @@ public sealed partial class NewBest
 
     public void Share()
     {
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         AnalyticsController.LogEvent("Share Reward");
         Runtime.Share.Share("Subject goes here", StoreLinks.Share, null);
     }
 
     public void NoThank()
     {
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         var lose = Mng.ins.ui.lose.Node;
         lose.SetActive(true);
         var self = Node;

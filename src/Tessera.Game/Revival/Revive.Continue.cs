@@ -22,8 +22,8 @@ public sealed partial class Revive
     public const int ReviveMoves = 5;
     public const int ReviveSeconds = 30;
 
-    private readonly List<Block> _coloured = new(64);
-    private bool[] _taken = new bool[64];
+    private readonly List<Block> _coloured = new(BoardGrid.Cells);
+    private bool[] _taken = new bool[BoardGrid.Cells];
     private Action? _burst;
     private Action? _boomSound;
     private Action? _recheck;
@@ -41,8 +41,8 @@ public sealed partial class Revive
         Runtime.Clock.TimeScale = 1f;
 
         _coloured.Clear();
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
+        for (int x = 0; x < BoardGrid.Size; x++)
+            for (int y = 0; y < BoardGrid.Size; y++)
                 if (logic.blockValue[x, y].indexColor != -1) _coloured.Add(logic.blockValue[x, y]);
 
         int n = _coloured.Count;
@@ -74,15 +74,15 @@ public sealed partial class Revive
     {
         if (MngLogic.isClassic) return;
         var ui = Mng.ins.ui;
-        if (MngLogic.mode == 1 && ui.times <= 0) ui.times += ReviveSeconds;
-        else if (MngLogic.mode == 2 && logic.moveCurrent + logic.moveBonus <= 0) logic.moveCurrent += ReviveMoves;
+        if (MngLogic.mode == LevelMode.Time && ui.times <= 0) ui.times += ReviveSeconds;
+        else if (MngLogic.mode == LevelMode.Moves && logic.moveCurrent + logic.moveBonus <= 0) logic.moveCurrent += ReviveMoves;
     }
 
     private void Burst()
     {
         var mng = Mng.ins;
         var logic = mng.logic;
-        _boomSound ??= () => MngSound.ins?.PlaySound(7, 1f);
+        _boomSound ??= () => MngSound.ins?.PlaySound(SoundId.Explosion, 1f);
         logic.ScheduleOnce(_boomSound, 0.1f);
         logic.ScheduleOnce(_boomSound, 0.25f);
         logic.ScheduleOnce(_boomSound, 0.4f);

@@ -61,7 +61,7 @@ public sealed partial class Revive
         AnalyticsController.LogEvent("Rivive PlayOn " + countRevive.ToString(CultureInfo.InvariantCulture));
         if (_isClosing || !TryPrice(out int price)) return;
         if (Coins.Balance < price) return;
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         int balance = Coins.Grant(-price);
         if (coin != null) coin.Text = MngUI.Digits(balance);
         Continue();
@@ -71,7 +71,7 @@ public sealed partial class Revive
     public void WatchPlayNow()
     {
         AnalyticsController.LogEvent("Rivive WatchPlayNow");
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         if (_isClosing) return;
         Runtime.Clock.TimeScale = 0f;
         AdsController.Rewarded(_continue ??= Continue);
@@ -80,7 +80,7 @@ public sealed partial class Revive
     /// <summary>Free coins for a rewarded video.</summary>
     public void Shop()
     {
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         ResumeTime();
         AdsController.Rewarded(_videoCoins ??= GrantVideoCoins);
     }
@@ -97,7 +97,7 @@ public sealed partial class Revive
     public void NoThanks()
     {
         AnalyticsController.LogEvent("Rivive NoThanks");
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         if (_isClosing) return;
         ResumeTime();
 
@@ -125,7 +125,7 @@ public sealed partial class Revive
     /// <summary>Continue without paying: the popup closes and the level's bomb logic takes over.</summary>
     public void ContinueFree()
     {
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         if (_isClosing) return;
         ResumeTime();
         Close();

@@ -108,5 +108,5 @@ public sealed class Home : Screen
         _toast.TweenScale(0f, 0.3f).SetDelay(1.8f).SetEase(Ease.EaseInQuint).OnComplete(() => _toast.SetActive(false));
     }
 
-    private static void Click() => MngSound.ins?.PlaySound(0, 1f);
+    private static void Click() => MngSound.ins?.PlaySound(SoundId.Click, 1f);
 }

@@ -122,5 +122,5 @@ public sealed partial class Setting
         image.Find("off")?.SetActive(!on);
     }
 
-    private static void Click() => MngSound.ins?.PlaySound(0, 1f);
+    private static void Click() => MngSound.ins?.PlaySound(SoundId.Click, 1f);
 }

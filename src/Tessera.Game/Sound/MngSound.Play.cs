@@ -9,10 +9,10 @@ namespace Tessera.Game.Sound;
 public sealed partial class MngSound
 {
     // Ice, rockets, special cells and mission tokens come in bursts; these sounds play once per burst.
-    private static readonly int[] RateLimited = { 8, 16, 17, 20 };
+    private static readonly int[] RateLimited = { SoundId.TokenArrived, SoundId.IceBreaks, SoundId.RocketFires, SoundId.SpecialMade };
 
     private readonly double[] _lastPlayed = NeverPlayed();
-    private readonly bool[] _reportedMissing = new bool[64];
+    private readonly bool[] _reportedMissing = new bool[SoundId.Count];
 
     /// <summary>Plays sound <paramref name="index"/> once, unless effects are off or a rate-limited one played under <paramref name="timeLimit"/> s ago.</summary>
     public void PlaySound(int index, float timeLimit)
@@ -58,7 +58,7 @@ public sealed partial class MngSound
 
     private static double[] NeverPlayed()
     {
-        var times = new double[64];
+        var times = new double[SoundId.Count];
         Array.Fill(times, double.NegativeInfinity);
         return times;
     }

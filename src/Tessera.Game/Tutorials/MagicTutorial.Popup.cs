@@ -22,7 +22,7 @@ public sealed partial class MagicTutorial
     /// <summary>The popup's button: close it and run what the bomb tutorial asked for.</summary>
     public void TryNow()
     {
-        MngSound.ins?.PlaySound(0, 1f);
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
         Node.StopTweens();
         Node.SetActive(false);
         var ui = Mng.ins.ui;
