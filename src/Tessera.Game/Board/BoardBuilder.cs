@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Game.Hud;
 using Tessera.Game.Screens;
 using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
@@ -28,7 +29,7 @@ internal static class BoardBuilder
         scene.Ui.bgGalaxy = art.BackgroundGalaxy;
 
         var board = root.AddChild(new Node("Board"));
-        board.Position = new Vector3(0f, GameScene.BoardY, 0f);
+        board.Position = new Vector3(0f, HudLayout.BoardY, 0f);
         scene.Board = board;
         scene.Pool.blockParent = board;
         scene.Ui.positionBlockParent = board.LocalPosition;

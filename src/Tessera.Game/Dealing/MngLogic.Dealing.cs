@@ -21,8 +21,11 @@ public sealed partial class MngLogic
 
     private Action? _changePosJewelry;
 
+    /// <summary>Distance between neighbouring tray slots.</summary>
+    public const float SlotPitch = 1.45f;
+
     /// <summary>Local x of tray slot <paramref name="slot"/> (0 to 2, left to right).</summary>
-    public static float SlotX(int slot) => slot * 1.45f - 0.87f;
+    public static float SlotX(int slot) => slot * SlotPitch - 0.87f;
 
     /// <summary>
     /// Height of the tray: the camera fitter's bottom anchor, in this controller's local space (the tray

@@ -10,7 +10,7 @@ namespace Tessera.Game.Hud;
 /// <summary>The top band of the HUD: pause, best and running score, mascot, rival bars, praise banner, level widgets.</summary>
 internal static class HudBuilder
 {
-    public const float BarWidth = 532f;
+    private const float BarWidth = HudLayout.RivalBarWidth;
     private const float BarX = -30f;
 
     // Warm brown rim of the praise word on its orange banner.
@@ -21,7 +21,7 @@ internal static class HudBuilder
         var art = Look.Art;
         var ui = scene.Ui;
         var canvas = scene.Canvas;
-        float topY = GameScene.ToCanvasY(GameScene.TableTopY);
+        float topY = GameScene.ToCanvasY(HudLayout.TableTopY);
 
         ui.tableUI = UiKit.Group(canvas, "tableUI", new Vector2(0f, topY));
         var bgTop = UiKit.Group(canvas, "bgTop", new Vector2(0f, topY));
@@ -92,8 +92,8 @@ internal static class HudBuilder
     {
         var art = Look.Art;
         var ui = scene.Ui;
-        float boardTop = GameScene.ToCanvasY(GameScene.BoardY + BoardBuilder.FrameSize * 0.5f);
-        float bandBottom = GameScene.ToCanvasY(GameScene.TableTopY) - 98f;
+        float boardTop = GameScene.ToCanvasY(HudLayout.BoardY + BoardBuilder.FrameSize * 0.5f);
+        float bandBottom = GameScene.ToCanvasY(HudLayout.TableTopY) - 98f;
         float mid = (boardTop + bandBottom) * 0.5f;
         var online = Bar(scene.Canvas, "barOnline", mid + 20f, art.Crown, out ui.fillScoreOnline, out ui.bestScoreOnline);
         var world = Bar(scene.Canvas, "barWorld", mid - 20f, art.Trophy, out ui.fillScoreWorld, out ui.bestScoreWorld);
@@ -152,7 +152,7 @@ internal static class HudBuilder
     {
         var art = Look.Art;
         var ui = scene.Ui;
-        float y = GameScene.ToCanvasY(GameScene.BoardY);
+        float y = GameScene.ToCanvasY(HudLayout.BoardY);
         var anim = scene.Canvas.AddChild(new AnimatorNode("animGood"));
         anim.LocalPosition = new Vector3(0f, y, 0f);
         // A warm burst of light behind the banner makes the praise pop off the board.
@@ -207,7 +207,7 @@ internal static class HudBuilder
 
         // The few-moves-left warning blinks the moves counter of level games.
         var outMove = scene.Canvas.AddChild(new AnimatorNode("animOutMove"));
-        outMove.LocalPosition = new Vector3(-270f, GameScene.ToCanvasY(GameScene.TableTopY) - 20f, 0f);
+        outMove.LocalPosition = new Vector3(-270f, GameScene.ToCanvasY(HudLayout.TableTopY) - 20f, 0f);
         UiKit.Sprite(outMove, "icon", art.IconReplay, Vector2.Zero, new Vector2(40f, 40f), 15);
         outMove.AddState(Anims.Blink("OutMove", new Color(1f, 0.3f, 0.3f, 1f)));
         outMove.DefaultState = "OutMove";

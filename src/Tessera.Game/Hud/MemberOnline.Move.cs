@@ -8,7 +8,7 @@ namespace Tessera.Game.Hud;
 public sealed partial class MemberOnline
 {
     /// <summary>The online bar spans local x from −BarHalfWidth to +BarHalfWidth.</summary>
-    public const float BarHalfWidth = 266f;
+    public const float BarHalfWidth = HudLayout.RivalBarWidth / 2f;
 
     public const float MarkerY = 13.6f;
 

@@ -15,14 +15,14 @@ public sealed partial class MngUI
         if (bgBottom != null)
         {
             var s = bgBottom.LocalScale;
-            bgBottom.LocalScale = new Vector3(s.X, 1f + MathF.Abs(bottom + 5f) * 0.246f, s.Z);
+            bgBottom.LocalScale = new Vector3(s.X, 1f + MathF.Abs(bottom + HudLayout.HalfHeight) * 0.246f, s.Z);
         }
 
         var board = Mng.ins.pool?.blockParent;
         if (board != null && bgTop != null)
         {
             var p = board.Position;
-            board.Position = new Vector3(0f, (bgTop.Position.Y - 0.6f - 2.992f) * 0.5f, p.Z);
+            board.Position = new Vector3(0f, HudLayout.BoardCentreY(bgTop.Position.Y), p.Z);
             // Shakes put the board back where the layout left it.
             positionBlockParent = board.LocalPosition;
         }
@@ -30,7 +30,7 @@ public sealed partial class MngUI
         if (board != null && tutorial.Count > 0 && tutorial[0] != null)
         {
             var t = tutorial[0].LocalPosition;
-            tutorial[0].LocalPosition = t with { Y = -2.823f - board.Position.Y };
+            tutorial[0].LocalPosition = t with { Y = HudLayout.TutorialOverlayY - board.Position.Y };
         }
     }
 }

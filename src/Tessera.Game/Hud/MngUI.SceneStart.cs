@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Game.Board;
 using Tessera.Game.Progress;
 using Tessera.Game.Sound;
+using Tessera.Game.Ui;
 using Tessera.Platform;
 
 namespace Tessera.Game.Hud;
@@ -56,10 +57,10 @@ public sealed partial class MngUI
         if (reward == null) return;
         RewardOpenScale = reward.LocalScale;
         var world = Runtime.World;
-        if (world.Camera.OrthographicSize != 5f) return;
+        if (world.Camera.OrthographicSize != HudLayout.HalfHeight) return;
         var size = world.ScreenSize;
         if (size.X <= 0f || size.Y <= 0f) return;
-        float k = 0.5625f / (size.X / size.Y);
+        float k = ScaleCamera.DesignAspect / (size.X / size.Y);
         var s = reward.LocalScale;
         reward.LocalScale = new Vector3(s.X * k, s.Y * k, s.Z);
         RewardOpenScale = reward.LocalScale;

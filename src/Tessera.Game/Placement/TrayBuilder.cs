@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Game.Board;
+using Tessera.Game.Hud;
 using Tessera.Game.Screens;
 using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
@@ -10,7 +11,7 @@ namespace Tessera.Game.Placement;
 internal static class TrayBuilder
 {
     /// <summary>Touch target of a piece in its own units: one tray slot wide at tray scale, a little taller.</summary>
-    public static readonly Vector2 PieceHitSize = new(1.45f / BlockBig.TrayScale, 1.6f / BlockBig.TrayScale);
+    public static readonly Vector2 PieceHitSize = new(MngLogic.SlotPitch / BlockBig.TrayScale, 1.6f / BlockBig.TrayScale);
 
     public static void Build(GameScene scene)
     {
@@ -23,7 +24,7 @@ internal static class TrayBuilder
     {
         var art = Look.Art;
         var node = scene.Logic.Node.AddChild(new Node("BlockBig" + slot));
-        node.LocalPosition = new Vector3(MngLogic.SlotX(slot), GameScene.TrayY, 0f);
+        node.LocalPosition = new Vector3(MngLogic.SlotX(slot), HudLayout.TrayY, 0f);
         node.LocalScale = new Vector3(BlockBig.TrayScale, BlockBig.TrayScale, 1f);
         node.SetActive(false);
         var piece = node.AddComponent(new BlockBig { slot = slot });
@@ -68,7 +69,7 @@ internal static class TrayBuilder
     {
         var art = Look.Art;
         var hand = scene.Logic.Node.AddChild(new SpriteNode("hand", art.Hand) { SortingLayer = SortingLayerId.Canvas, SortingOrder = 150 });
-        hand.LocalPosition = new Vector3(scene.Logic.beginHandX, GameScene.TrayY, 0f);
+        hand.LocalPosition = new Vector3(scene.Logic.beginHandX, HudLayout.TrayY, 0f);
         // The rules place the hand where it points, so its fingertip is its pivot.
         var tip = art.HandTip;
         hand.Pivot = new Vector2(0.5f + tip.X / art.Hand.WorldWidth, 0.5f + tip.Y / art.Hand.WorldHeight);

@@ -38,21 +38,8 @@ internal sealed class GameScene
     public UiButton ItemBoom { get; set; } = null!;
     public UiButton ItemChange { get; set; } = null!;
 
-    /// <summary>World y of the board's centre and of the tray baseline, as laid out for a 9:16 screen.</summary>
-    public const float BoardY = 0.3f;
-    public const float TrayY = -3.2f;
-
-    /// <summary>The rules' tray and hand coordinates are relative to this world point.</summary>
-    public const float LogicX = -0.58f;
-
-    /// <summary>World y of the top HUD band; the layout step puts the board halfway between it and the tray.</summary>
-    public const float TableTopY = 2f * BoardY + 0.6f + 2.992f;
-
-    /// <summary>Camera half-height the layout is made for (a 9:16 screen at 64 pixels per unit).</summary>
-    public const float HalfHeight = 5f;
-
     /// <summary>World units per canvas unit on the 9:16 layout.</summary>
-    public const float CanvasUnit = 2f * HalfHeight / UiKit.CanvasHeight;
+    public const float CanvasUnit = 2f * HudLayout.HalfHeight / UiKit.CanvasHeight;
 
     /// <summary>Canvas y of a world y.</summary>
     public static float ToCanvasY(float worldY) => worldY / CanvasUnit;

@@ -40,9 +40,9 @@ internal static class SceneBuilder
     {
         var node = scene.Root.AddChild(new Node("ScaleCamera"));
         var cam = node.AddComponent(new ScaleCamera { PIXELS_TO_UNITS = 64f });
-        cam.bottom = Marker(node, "bottom", GameScene.TrayY);
+        cam.bottom = Marker(node, "bottom", HudLayout.TrayY);
         cam.bg = Marker(node, "bg", 0f);
-        cam.top = Marker(node, "top", GameScene.TableTopY);
+        cam.top = Marker(node, "top", HudLayout.TableTopY);
         // The layout below reads the camera, so it is fitted now rather than on the first frame.
         cam.Apply();
         scene.ScaleCamera = cam;
@@ -63,7 +63,7 @@ internal static class SceneBuilder
         scene.Mng = mng;
 
         var logicNode = node.AddChild(new Node("MngLogic"));
-        logicNode.Position = new Vector3(GameScene.LogicX, 0f, 0f);
+        logicNode.Position = new Vector3(HudLayout.LogicX, 0f, 0f);
         scene.Logic = mng.logic = logicNode.AddComponent(new MngLogic());
         scene.Logic.scaleCamera = scene.ScaleCamera;
 

@@ -9,6 +9,9 @@ namespace Tessera.Game.Ui;
 /// </summary>
 public sealed class ScaleCamera : Behaviour
 {
+    /// <summary>Width ÷ height of the 9:16 design; wider screens keep the design's height.</summary>
+    public const float DesignAspect = 9f / 16f;
+
     public float PIXELS_TO_UNITS = 56f;
     public Node bottom = null!;
     public Node bg = null!;
@@ -21,6 +24,6 @@ public sealed class ScaleCamera : Behaviour
         var size = Runtime.World.ScreenSize;
         float a = size.X / size.Y;
         float wide = 320f / PIXELS_TO_UNITS;
-        Runtime.World.Camera.OrthographicSize = a > 0.5625f ? wide : 0.5625f / a * wide;
+        Runtime.World.Camera.OrthographicSize = a > DesignAspect ? wide : DesignAspect / a * wide;
     }
 }
