@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Tessera.Game.Board;
 using Tessera.Game.Placement;
 using Tessera.Game.Progress;
-using Tessera.Game.Screens;
 using Tessera.Platform.Storage;
 using Xunit.Abstractions;
 

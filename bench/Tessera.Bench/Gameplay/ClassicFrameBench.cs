@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Tessera.Game;
 using Tessera.Game.Board;
 using Tessera.Game.Hints;
-using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Input;

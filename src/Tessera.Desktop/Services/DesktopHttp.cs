@@ -1,7 +1,6 @@
 using Tessera.Platform;
 using Tessera.Platform.Logging;
 using Tessera.Platform.Net;
-using Tessera.Platform.Scene;
 
 namespace Tessera.Desktop.Services;
 

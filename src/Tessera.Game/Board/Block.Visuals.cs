@@ -16,9 +16,6 @@ public sealed partial class Block
     /// <summary>How long a hint glow stays.</summary>
     public const float HintSeconds = 3.5f;
 
-    private Action? _endHint;
-    private Action? _playAnimIce;
-
     /// <summary>Shows colour <paramref name="colour"/>'s picture (none for −1 or the tutorial filler).</summary>
     public void ShowColor(int colour)
     {
@@ -122,7 +119,7 @@ public sealed partial class Block
             animHint.SetActive(true);
             if (animHint.DefaultState != null) animHint.Play();
         }
-        Invoke(nameof(EndHint), _endHint ??= EndHint, HintSeconds);
+        Invoke(nameof(EndHint), HintSeconds);
     }
 
     public void EndHint()
@@ -147,7 +144,7 @@ public sealed partial class Block
             if (index >= 1 && index - 1 < ice.Length) sprIce.Sprite = ice[index - 1];
         }
         this.ice = index;
-        Invoke(nameof(PlayAnimIce), _playAnimIce ??= PlayAnimIce, Runtime.Random.Range(3f, 6f));
+        Invoke(nameof(PlayAnimIce), Runtime.Random.Range(3f, 6f));
     }
 
     /// <summary>The ice shimmers now and then while it lasts.</summary>
@@ -156,6 +153,6 @@ public sealed partial class Block
         if (sprIce == null || !sprIce.ActiveSelf) return;
         if (animIce != null && animIce.HasState("Ice")) animIce.Play("Ice");
         else if (animIce?.DefaultState != null) animIce.Play();
-        Invoke(nameof(PlayAnimIce), _playAnimIce ??= PlayAnimIce, Runtime.Random.Range(3f, 6f));
+        Invoke(nameof(PlayAnimIce), Runtime.Random.Range(3f, 6f));
     }
 }

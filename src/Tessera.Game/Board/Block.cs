@@ -3,7 +3,11 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Board;
 
-/// <summary>One board cell: its display objects, then its logical state. −1 means none in every int field.</summary>
+/// <summary>
+/// One board cell: its display objects, then its logical state. −1 means none in every int field. This file
+/// holds its fields, its construction and its calls by name; Board/Block.Visuals has its everyday looks
+/// (colour, preview, line shake, hint glow, ice) and Styles/Block.Styles.Pending its special cells (to come).
+/// </summary>
 public sealed partial class Block : Behaviour
 {
     public SpriteNode spr = null!;
@@ -32,6 +36,12 @@ public sealed partial class Block : Behaviour
     public float angleSytle;
     public bool isTapStyle;
     public AnimatorNode? effectBorder;
+
+    public Block()
+    {
+        RegisterCall(nameof(EndHint), EndHint);
+        RegisterCall(nameof(PlayAnimIce), PlayAnimIce);
+    }
 
     public override void Start()
     {

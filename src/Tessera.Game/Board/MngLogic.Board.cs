@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessera.Game.Screens;
 namespace Tessera.Game.Board;
 

@@ -3,19 +3,6 @@ namespace Tessera.Game.Board;
 // The shape catalogue and the lookups every other rule uses.
 public sealed partial class MngLogic
 {
-    public MngLogic()
-    {
-        for (int i = 0; i < ShapeCatalogue.ShapeCount; i++)
-        {
-            var grid = ShapeCatalogue.GridOffsets(i);
-            pointB[i] = new PointB { point = grid };
-            pointBigBlock[i] = new PointBigBlock { point = ShapeCatalogue.DrawnOffsets(grid) };
-            countBigBlock[i] = grid.Length;
-        }
-        for (int g = 0; g < ShapeCatalogue.GroupCount; g++) indexs[g] = new GroupBlock { indexs = ShapeCatalogue.GroupMembers(g) };
-        RegisterCalls();
-    }
-
     public Vector2Int[] GetPointB(int index) => pointB[index].point;
 
     public System.Numerics.Vector2[] GetPointBigBlock(int index) => pointBigBlock[index].point;

@@ -1,6 +1,5 @@
 using Tessera.Game.Hud;
 using Tessera.Game.Missions;
-using Tessera.Game.Placement;
 using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Game.Services;

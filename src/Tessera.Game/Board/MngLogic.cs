@@ -1,14 +1,20 @@
 using Tessera.Game.Placement;
 using Tessera.Game.Ui;
-using Tessera.Platform;
 using Tessera.Platform.Scene;
-using Tessera.Platform.Timing;
 
 namespace Tessera.Game.Board;
 
 /// <summary>
 /// The rules controller of a game screen: the board, the shape catalogue, dealing, clearing and the
-/// end-of-turn check. Split by concern over the Board/, Pieces/ and Presentation/ folders.
+/// end-of-turn check. This file holds its fields, its construction and its calls by name; the rest lives
+/// with the feature it serves:
+/// Board/ MngLogic.Board (the 64 cells), .Catalogue (shape lookups), .GameStart (level file, missions, ice,
+/// first deal), .Sweep (the board sweep); Dealing/ MngLogic.Dealing (the tray's deals), .MissionCounts (the
+/// per-turn colour counts); Placement/ MngLogic.Commit (a drop without a finger); Clearing/ MngLogic.LineCheck
+/// (which lines a preview completes), .Clearing, .Clearing.Step, .Clearing.Specials, .CellBreak (line
+/// clearing); GameOver/ MngLogic.EndCheck, .Gameover (the end of a turn and of a game); Items/ MngLogic.Boom
+/// (the bomb item); Hints/ MngLogic.Hand (the pointing hand); Missions/ MngLogic.LevelPlay (level play
+/// begins); Jewels/ MngLogic.Jewels.Pending (jewels, to come).
 /// </summary>
 public sealed partial class MngLogic : Behaviour
 {
@@ -16,9 +22,9 @@ public sealed partial class MngLogic : Behaviour
     public ScaleCamera scaleCamera = null!;
     public BlockBig[] blockBig = new BlockBig[3];
     public Block[,] blockValue = new Block[BoardGrid.Size, BoardGrid.Size];
-    public PointBigBlock[] pointBigBlock = new PointBigBlock[68];
-    public PointB[] pointB = new PointB[68];
-    public int[] countBigBlock = new int[68];
+    public PointBigBlock[] pointBigBlock = new PointBigBlock[ShapeCatalogue.ShapeCount];
+    public PointB[] pointB = new PointB[ShapeCatalogue.ShapeCount];
+    public int[] countBigBlock = new int[ShapeCatalogue.ShapeCount];
     public int indexColorEffect;
     public int turnCount;
     public BlockBig? bigBlockLast;
@@ -49,6 +55,25 @@ public sealed partial class MngLogic : Behaviour
     public List<int> eatVertical = new();
     public bool isRunAnimation;
     public int moveZenJewelry;
-    public GroupBlock[] indexs = new GroupBlock[24];
+    public GroupBlock[] indexs = new GroupBlock[ShapeCatalogue.GroupCount];
     public bool isRevive;
+
+    /// <summary>A new controller with the shape catalogue and an empty board (the cells come with <see cref="BuildBoard"/>).</summary>
+    public MngLogic()
+    {
+        for (int i = 0; i < ShapeCatalogue.ShapeCount; i++)
+        {
+            var grid = ShapeCatalogue.GridOffsets(i);
+            pointB[i] = new PointB { point = grid };
+            pointBigBlock[i] = new PointBigBlock { point = ShapeCatalogue.DrawnOffsets(grid) };
+            countBigBlock[i] = grid.Length;
+        }
+        for (int g = 0; g < ShapeCatalogue.GroupCount; g++) indexs[g] = new GroupBlock { indexs = ShapeCatalogue.GroupMembers(g) };
+
+        // The calls other code runs, cancels or tests by name.
+        RegisterCall(nameof(NotRunAnim), NotRunAnim);
+        RegisterCall(nameof(Reward), Reward);
+        RegisterCall(nameof(WaitCheckGameover), WaitCheckGameover);
+        RegisterCall(nameof(WaitCheckGameover2), WaitCheckGameover2);
+    }
 }

@@ -214,12 +214,4 @@ public sealed partial class MngLogic
             if (piece != null && piece.Node.ActiveSelf) return true;
         return false;
     }
-
-    private void RegisterCalls()
-    {
-        RegisterCall(nameof(NotRunAnim), NotRunAnim);
-        RegisterCall(nameof(Reward), Reward);
-        RegisterCall(nameof(WaitCheckGameover), WaitCheckGameover);
-        RegisterCall(nameof(WaitCheckGameover2), WaitCheckGameover2);
-    }
 }

@@ -1,9 +1,17 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Game.Hints;
+using Tessera.Game.Missions;
+using Tessera.Game.Screens;
+using Tessera.Game.Sound;
+using Tessera.Platform.Logging;
 using Tessera.Platform.Scene;
+using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Effects;
 
-/// <summary>A flying token: to a mission counter, to a board cell, or the thrown bomb.</summary>
-public sealed partial class EffectEat : Behaviour
+/// <summary>A flying token: to a mission counter, to a board cell (style token), or the thrown bomb.</summary>
+public sealed class EffectEat : Behaviour
 {
     public SpriteNode spr = null!;
     public ParticleEmitterNode effect = null!;
@@ -11,4 +19,145 @@ public sealed partial class EffectEat : Behaviour
     public LabelNode shadow = null!;
     public int mission;
     public Action? callbackBoom;
+
+    private static readonly Vector3 TokenScale = new(0.71f, 0.71f, 0.71f);
+    private static readonly Vector3 ArrivalScale = new(0.4f, 0.4f, 1f);
+    private static readonly Vector3 CounterPulse = new(1.2f, 1.2f, 1f);
+
+    private Action? _missionArrived;
+    private Action? _hide;
+    private Action? _boomArrived;
+
+    /// <summary>A mission token: flies from <paramref name="pos"/> to counter <paramref name="indexMission"/>.</summary>
+    public void Init(Vector2 pos, int index, int indexMission)
+    {
+        Node.Position = new Vector3(pos, 0f);
+        var data = Mng.ins.data;
+        if (index < 7) spr.Sprite = Pick(data.colorBlock, index);
+        else if (index <= 8) spr.Sprite = Pick(data.colorIce, index - 7);
+        else if (index <= 10) spr.Sprite = Pick(data.jewelry, index - 9);
+
+        mission = indexMission;
+        Node.LocalScale = TokenScale;
+        Node.SetActive(true);
+        HideTexts();
+        effect.SetActive(false);
+
+        Node.StopTweens();
+        var counters = Mng.ins.ui.mission;
+        if ((uint)indexMission >= (uint)counters.Count)
+        {
+            Log.Warn("Mission token sent to counter " + indexMission + ", which does not exist");
+            Node.SetActive(false);
+            return;
+        }
+        Node.TweenMove(counters[indexMission].Node.Position, 0.5f).SetEase(Ease.Linear).OnComplete(_missionArrived ??= CallbackMission);
+        Node.TweenScale(ArrivalScale, 0.5f).SetEase(Ease.Linear);
+    }
+
+    /// <summary>A style token in colour <paramref name="index"/>: shrinks away while flying to board cell <paramref name="target"/>.</summary>
+    public void Init(Vector2 pos, int index, Vector2Int target)
+    {
+        Node.Position = new Vector3(pos, 0f);
+        spr.Sprite = Pick(Mng.ins.data.colorBlock, index);
+        Node.LocalScale = TokenScale;
+        Node.SetActive(true);
+        HideTexts();
+        Node.StopTweens();
+        Node.TweenMove(CellPosition(target), 0.5f).SetEase(Ease.Linear).OnComplete(_hide ??= Hide);
+        Node.TweenScale(Vector3.Zero, 0.49f).SetEase(Ease.Linear);
+        effect.SetActive(false);
+    }
+
+    /// <summary>The thrown bomb (index 0) or a fire spark (any other index); <paramref name="callback"/> runs on arrival.</summary>
+    public void InitBoom(Vector2 pos, int index, Vector2Int target, Action callback)
+    {
+        callbackBoom = callback;
+        Node.Position = new Vector3(pos, 0f);
+        effect.SetActive(true);
+        effect.Play();
+        time.SetActive(false);
+        if (index == 0)
+        {
+            spr.Sprite = Mng.ins.data.boom;
+            effect.LocalScale = new Vector3(4f, 4f, 4f);
+        }
+        else
+        {
+            spr.Sprite = null;
+            effect.LocalScale = Vector3.One;
+        }
+        Node.LocalScale = TokenScale;
+        Node.SetActive(true);
+        Node.StopTweens();
+        Node.TweenMove(CellPosition(target), 0.5f).SetEase(Ease.Linear).OnComplete(_boomArrived ??= ArriveBoom);
+    }
+
+    /// <summary>The mission token's arrival: counts its counter down and ends the level on the last one.</summary>
+    public void CallbackMission()
+    {
+        MngSound.ins?.PlaySound(SoundId.TokenArrived, 1f);
+        Node.SetActive(false);
+
+        var ui = Mng.ins.ui;
+        if ((uint)mission >= (uint)ui.mission.Count) return;
+        var counter = ui.mission[mission];
+        int a = ReadCount(counter);
+        if (a <= 0) return;
+
+        var cn = counter.Node;
+        if (cn.LocalScale == Vector3.One)
+        {
+            cn.TweenScale(CounterPulse, 0.02f).SetEase(Ease.Linear);
+            cn.TweenScale(Vector3.One, 0.02f).SetDelay(0.025f).SetEase(Ease.Linear);
+        }
+
+        counter.count.Text = (a - 1).ToString(CultureInfo.InvariantCulture);
+        if (a - 1 > 0) return;
+
+        cn.SetActive(false);
+        foreach (var m in ui.mission)
+            if (m.Node.ActiveSelf && ReadCount(m) > 0) return;
+
+        CompleteLevel();
+    }
+
+    public void Hide() => Node.SetActive(false);
+
+    private void ArriveBoom()
+    {
+        Node.SetActive(false);
+        var callback = callbackBoom;
+        callbackBoom = null;
+        callback?.Invoke();
+    }
+
+    private static void CompleteLevel()
+    {
+        var mng = Mng.ins;
+        var logic = mng.logic;
+        logic.isEndGame = true;
+        foreach (var piece in logic.blockBig)
+            if (MngAI.IsOnTray(piece)) piece.NoMatch();
+        mng.ui.CancleSuggest();
+        // The end-of-level bonus and the won popup take over from here once level play is in.
+    }
+
+    private void HideTexts()
+    {
+        if (time.ActiveSelf) time.SetActive(false);
+        if (shadow.ActiveSelf) shadow.SetActive(false);
+    }
+
+    private static int ReadCount(Mission m) =>
+        m.count != null && int.TryParse(m.count.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+
+    private static Vector3 CellPosition(Vector2Int cell)
+    {
+        var p = Mng.ins.logic.blockValue[cell.x, cell.y].Node.Position;
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    private static Platform.Scene.SpriteAsset? Pick(Platform.Scene.SpriteAsset[] sprites, int i) =>
+        (uint)i < (uint)sprites.Length ? sprites[i] : null;
 }

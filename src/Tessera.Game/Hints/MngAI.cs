@@ -9,7 +9,8 @@ namespace Tessera.Game.Hints;
 
 /// <summary>
 /// The hint search: finds a good placement (or a special cell to tap) and shows it with the hand.
-/// Every buffer is made once, so a search allocates nothing.
+/// Every buffer is made once, so a search allocates nothing. This file holds its fields, its construction
+/// and the showing of a hint; MngAI.Search has the search itself.
 /// </summary>
 public sealed partial class MngAI : Behaviour
 {

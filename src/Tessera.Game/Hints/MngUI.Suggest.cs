@@ -6,15 +6,6 @@ namespace Tessera.Game.Hud;
 // The idle timer behind the hints: "Suggest" runs 3 s after the last release and every 3.6 s while idle.
 public sealed partial class MngUI
 {
-    private Action? _suggestCall;
-
-    // Lets the special-cell code and the level start schedule these by name.
-    private void RegisterSuggestCalls()
-    {
-        RegisterCall(nameof(Suggest), _suggestCall ??= Suggest);
-        RegisterCall(nameof(EndRunStyle), EndRunStyle);
-    }
-
     /// <summary>The idle timer's target: show a hint and keep hinting while the player stays idle.</summary>
     public void Suggest()
     {
@@ -42,7 +33,7 @@ public sealed partial class MngUI
     public void ScheduleSuggest(float delay)
     {
         CancelInvoke(nameof(Suggest));
-        Invoke(nameof(Suggest), _suggestCall ??= Suggest, delay);
+        Invoke(nameof(Suggest), delay);
     }
 
     // The first-time tutorial, or the bomb tutorial's popup while it shows.

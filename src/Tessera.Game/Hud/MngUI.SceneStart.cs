@@ -10,13 +10,6 @@ namespace Tessera.Game.Hud;
 // What the HUD does once when the game screen starts: music, item badges, best score, panel fit.
 public sealed partial class MngUI
 {
-    public MngUI()
-    {
-        RegisterCall(nameof(ScoreRunPlay), ScoreRunPlay);
-        RegisterCall(nameof(SendScore), SendScore);
-        RegisterSuggestCalls();
-    }
-
     public override void Start()
     {
         MngSound.ins?.PlayMusic();

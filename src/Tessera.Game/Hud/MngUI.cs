@@ -8,7 +8,14 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Hud;
 
-/// <summary>The head-up display of a game: score, best, rival bars, stars, items, popups and tutorial overlays.</summary>
+/// <summary>
+/// The head-up display of a game: score, best, rival bars, stars, items, popups and tutorial overlays. This
+/// file holds its fields, its construction and its calls by name; the rest lives with the feature it serves:
+/// Hud/ MngUI.SceneStart (the HUD's first frame), .Layout (fitting the bands and the board), .Score (the
+/// count-up), .Bars (the rival bars), .Pause (the pause popup); Items/ MngUI.Items (the three items),
+/// .RewardPanel (the free item panel); Hints/ MngUI.Suggest (the idle timer behind the hints);
+/// Missions/ MngUI.Missions.Pending (the missions popup, to come).
+/// </summary>
 public sealed partial class MngUI : Behaviour
 {
     public float scoreValue;
@@ -85,4 +92,13 @@ public sealed partial class MngUI : Behaviour
 
     /// <summary>The pause popup's component (the settings popup in a game).</summary>
     public Setting setting = null!;
+
+    public MngUI()
+    {
+        // The calls other code runs, cancels or tests by name: the special cells and the level start schedule these too.
+        RegisterCall(nameof(ScoreRunPlay), ScoreRunPlay);
+        RegisterCall(nameof(SendScore), SendScore);
+        RegisterCall(nameof(Suggest), Suggest);
+        RegisterCall(nameof(EndRunStyle), EndRunStyle);
+    }
 }

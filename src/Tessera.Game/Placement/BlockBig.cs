@@ -4,7 +4,14 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Placement;
 
-/// <summary>One dealt piece in a tray slot: its shape, colour, cell sprites and touch state.</summary>
+/// <summary>
+/// One dealt piece in a tray slot: its shape, colour, cell sprites and touch state. This file holds its
+/// fields (it has no construction of its own and no calls by name); the rest lives with the feature it serves:
+/// Placement/ BlockBig.Input (press and release), .Drag (following the finger, the preview), .Place (going
+/// down on the board), .Return (back to the slot); Dealing/ BlockBig.Dealing (shape, colour and cells of a
+/// deal); GameOver/ BlockBig.Freeze (a piece that fits nowhere); Items/ BlockBig.Rotate (the rotate item),
+/// .Video (the video badge that makes a bomb).
+/// </summary>
 public sealed partial class BlockBig : Behaviour
 {
     public Node iconRotate = null!;

@@ -2,7 +2,7 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Results;
 
-/// <summary>The game-lost popup.</summary>
+/// <summary>The game-lost popup. This file holds its fields; Lose.Open has its opening, Lose.Buttons its buttons.</summary>
 public sealed partial class Lose : Behaviour
 {
     public Node mask = null!;

@@ -5,7 +5,7 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Results;
 
-/// <summary>The game-lost popup with its dark mask, and the new-best popup drawn above it.</summary>
+/// <summary>The game-lost popup with its dark mask, the new-best popup drawn above it, and the won popup of a level.</summary>
 internal static class ResultPopupsBuilder
 {
     public static void Build(GameScene scene)
@@ -52,5 +52,29 @@ internal static class ResultPopupsBuilder
             "Continue", 34f, captionColor: UiKit.Ink);
         n.noThank = no.Root;
         ui.newBest = n;
+        BuildWin(scene);
+    }
+
+    private static void BuildWin(GameScene scene)
+    {
+        var art = Look.Art;
+        var ui = scene.Ui;
+        var win = PopupKit.Frame(scene.Canvas, "win", "Level Complete", new Vector2(620f, 760f), 360);
+        var w = win.AddComponent(new Win());
+        w.popup = win;
+        w.level = UiKit.Label(win, "level", "Level", 44f, new Vector2(0f, 250f), UiKit.Ink, 366);
+        w.coinBonus = UiKit.Label(win, "coinBonus", "+2", 44f, new Vector2(0f, -40f), UiKit.Gold, 366, outline: 3f);
+        w.coin = UiKit.Label(win, "coin", "0", 34f, new Vector2(-200f, 330f), UiKit.Ink, 366);
+        w.tv = UiKit.Image(win, "tv", art.VideoIcon, new Vector2(0f, -150f), new Vector2(90f, 64f), 366);
+        w.firePaper = win.AddChild(new ParticleEmitterNode("firePaper", 96) { Sprite = art.Confetti, SortingLayer = SortingLayerId.Canvas, SortingOrder = 370 });
+        w.firePaper.SetActive(false);
+        for (int i = 0; i < 3; i++)
+        {
+            w.star[i] = UiKit.Sprite(win, "star" + i, art.StarFilled, new Vector2((i - 1) * 130f, 120f), new Vector2(110f, 110f), 367);
+            w.star[i].SetActive(false);
+            w.starEffect[i] = win.AddChild(new ParticleEmitterNode("starEffect" + i, 32) { Sprite = art.ParticleStar, SortingLayer = SortingLayerId.Canvas, SortingOrder = 368 });
+            w.starEffect[i].LocalPosition = new Vector3((i - 1) * 130f, 120f, 0f);
+        }
+        ui.win = w;
     }
 }

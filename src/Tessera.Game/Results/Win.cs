@@ -3,7 +3,7 @@ using Tessera.Platform.Scene;
 namespace Tessera.Game.Results;
 
 /// <summary>The won popup of a level game (its behaviour comes with level play).</summary>
-public sealed partial class Win : Behaviour
+public sealed class Win : Behaviour
 {
     public LabelNode level = null!;
     public LabelNode coinBonus = null!;

@@ -2,7 +2,10 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Revival;
 
-/// <summary>The second-chance popup: continue for coins or a video, or decline.</summary>
+/// <summary>
+/// The second-chance popup: continue for coins or a video, or decline. This file holds its fields;
+/// Revive.Popup has the opening and the buttons, Revive.Continue the revive itself.
+/// </summary>
 public sealed partial class Revive : Behaviour
 {
     public LabelNode? coin;

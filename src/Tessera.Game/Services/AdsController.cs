@@ -5,7 +5,9 @@ namespace Tessera.Game.Services;
 
 /// <summary>
 /// The game's one access point to advertisements: keeps a banner, an interstitial and a rewarded video
-/// ready and turns an earned reward into a call on the game loop. One for the whole run.
+/// ready and turns an earned reward into a call on the game loop. One for the whole run. This file holds its
+/// fields; AdsController.Requests has the service's start and the loading of ads, AdsController.Show the
+/// showing and the paying of rewards.
 /// </summary>
 public sealed partial class AdsController : Behaviour
 {

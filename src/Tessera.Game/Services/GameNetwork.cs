@@ -2,7 +2,10 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Services;
 
-/// <summary>The telemetry client (requests come with the services work; reports are dropped until then).</summary>
+/// <summary>
+/// The telemetry client (requests come with the services work; reports are dropped until then). This file
+/// holds its fields; GameNetwork.Pending has the reports still to come.
+/// </summary>
 public sealed partial class GameNetwork : Behaviour
 {
     public static GameNetwork? ins;

@@ -3,7 +3,7 @@ using Tessera.Platform.Scene;
 namespace Tessera.Game.Settings;
 
 /// <summary>The coin shop popup.</summary>
-public sealed partial class Shop : Behaviour
+public sealed class Shop : Behaviour
 {
     public LabelNode coin = null!;
 }

@@ -1,4 +1,3 @@
-using Tessera.Game.Placement;
 using Tessera.Sim;
 
 namespace Tessera.Game.Tests.Board;

@@ -1,4 +1,3 @@
-using Tessera.Game.Board;
 using Tessera.Game.Placement;
 using Tessera.Game.Tests.Board;
 using Tessera.Platform.Logging;

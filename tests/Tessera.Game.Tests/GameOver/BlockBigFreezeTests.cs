@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessera.Game.Placement;
 using Tessera.Game.Tests.Placement;
 namespace Tessera.Game.Tests.GameOver;

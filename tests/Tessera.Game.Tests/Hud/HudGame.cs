@@ -1,7 +1,6 @@
 using Tessera.Game.Board;
 using Tessera.Game.Hud;
 using Tessera.Game.Screens;
-using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessera.Game.Screens;
 
 namespace Tessera.Game.Tests.Hud;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessera.Game.Progress;
 using Tessera.Game.Tests.Hud;
 using Tessera.Platform;
-using Tessera.Platform.Headless;
 
 namespace Tessera.Game.Tests.Items;
 

@@ -1,4 +1,3 @@
-using Tessera.Platform.Headless;
 
 namespace Tessera.Game.Tests.Screens;
 

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tessera.Game.Screens;
+using Tessera.Game.Ui;
+using Tessera.Platform.Scene;
+
+namespace Tessera.Game.Revival;
+
+/// <summary>The two second-chance popups: one for Classic and levels out of room, one for levels out of moves or time.</summary>
+internal static class ReviveBuilder
+{
+    /// <summary>What a revive costs in coins; the popup shows it and the revive charges what it shows.</summary>
+    public const int RevivePrice = 100;
+
+    public static void Build(GameScene scene)
+    {
+        scene.Ui.revive = BuildRevive(scene, "revive", 300);
+        scene.Ui.reviveMission = BuildRevive(scene, "reviveMission", 310);
+    }
+
+    private static Revive BuildRevive(GameScene scene, string name, int order)
+    {
+        var art = Look.Art;
+        var node = PopupKit.Frame(scene.Canvas, name, "Continue?", new Vector2(620f, 840f), order);
+        var r = node.AddComponent(new Revive());
+        UiKit.Sprite(node, "glow", art.Glow, new Vector2(0f, 150f), new Vector2(320f, 320f), order + 3).Color = UiKit.Gold.WithAlpha(0.5f);
+        r.iconMove = UiKit.Sprite(node, "iconMove", art.ItemBomb, new Vector2(0f, 150f), new Vector2(170f, 170f), order + 4);
+        r.iconTime = UiKit.Sprite(node, "iconTime", art.IconTime, new Vector2(0f, 150f), new Vector2(150f, 150f), order + 4);
+        r.iconTime.SetActive(false);
+        UiKit.Label(node, "note", "Blast a 4x4 hole and play on!", 32f, new Vector2(0f, 30f), UiKit.Ink, order + 4);
+
+        // The player's coins, in a well just under the ribbon.
+        var coins = UiKit.Group(node, "coins", new Vector2(-60f, 296f));
+        UiKit.Panel(coins, "well", art.PanelInset, Vector2.Zero, new Vector2(170f, 56f), order + 4);
+        UiKit.Sprite(coins, "coinIcon", art.Coin, new Vector2(-52f, 0f), new Vector2(42f, 42f), order + 5);
+        r.coin = UiKit.Label(coins, "coin", "0", 34f, new Vector2(-20f, 0f), Color.White, order + 5, outline: 2f, align: TextAlign.Left);
+
+        // Short of coins: a video tops the balance up right here.
+        var free = UiKit.Button(coins, "btnFreeCoins", art.ButtonOrange, new Vector2(150f, 0f), new Vector2(110f, 56f), order + 5, r.Shop);
+        UiKit.Sprite(free.Root, "video", art.VideoIcon, new Vector2(-28f, 2f), new Vector2(36f, 26f), order + 7);
+        UiKit.Label(free.Root, "amount", "+" + Revive.VideoCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), 28f,
+            new Vector2(18f, 3f), Color.White, order + 7, outline: 2f);
+
+        var pay = PopupKit.Wide(node, "btnPlayOn", art.ButtonGreen, new Vector2(0f, -80f), "", order + 6, r.PlayOn);
+        UiKit.Sprite(pay.Root, "coinIcon", art.Coin, new Vector2(-60f, 4f), new Vector2(52f, 52f), order + 8);
+        r.coinBuyMove = UiKit.Label(pay.Root, "coinBuyMove", RevivePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 46f, new Vector2(20f, 5f), Color.White, order + 8, outline: 3f, align: TextAlign.Left);
+        r.iconMove2 = UiKit.Group(pay.Root, "iconMove2");
+        r.iconTime2 = UiKit.Group(pay.Root, "iconTime2");
+        r.iconTime2.SetActive(false);
+
+        var watch = PopupKit.Wide(node, "btnWatch", art.ButtonOrange, new Vector2(0f, -200f), "", order + 6, r.WatchPlayNow);
+        UiKit.Sprite(watch.Root, "video", art.VideoIcon, new Vector2(-130f, 4f), new Vector2(64f, 46f), order + 8);
+        r.noteWatchVideo = UiKit.Label(watch.Root, "noteWatchVideo", "Free", 46f, new Vector2(30f, 5f), Color.White, order + 8, outline: 3f);
+
+        var no = UiKit.Button(node, "noThank", art.ButtonWhite, new Vector2(0f, -318f), new Vector2(260f, 70f), order + 6,
+            r.NoThanks, "No, thanks", 32f, captionColor: UiKit.Ink);
+        no.Root.SetActive(false);
+        r.noThank = no.Root;
+        return r;
+    }
+}
