@@ -131,7 +131,7 @@ public sealed class CommandLine
         if (DataDir != null) return Path.GetFullPath(DataDir);
         env ??= Environment.GetEnvironmentVariable;
         var xdg = env("XDG_DATA_HOME");
-        // The XDG rules say a relative value is to be ignored.
+        // XDG Base Directory: a relative value is to be ignored.
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tessera");
         var home = env("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

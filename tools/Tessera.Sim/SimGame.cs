@@ -44,7 +44,7 @@ public readonly record struct DealRecord(int Score, bool Open, int Shape0, int S
 
 /// <summary>
 /// Plays one game on the real game screen with a simple bot: every turn it drops a uniformly chosen fitting
-/// placement through the rules' own drop, then lets the clock run until the clear has finished.
+/// placement through MngLogic.DropAt, as a finger would drop it, then lets the clock run until the clear has finished.
 /// </summary>
 public sealed class SimGame
 {

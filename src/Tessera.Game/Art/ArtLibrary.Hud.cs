@@ -5,7 +5,7 @@ namespace Tessera.Game.Art;
 // HUD pictures, item buttons, badges, the mascot and the logo: canvas pictures.
 public sealed partial class ArtLibrary
 {
-    /// <summary>The HUD mascot's faces; the rules switch between them.</summary>
+    /// <summary>The HUD mascot's faces; MngLogic switches between them.</summary>
     public SpriteAsset[] Mascot { get; private set; } = [];
     public SpriteAsset StarFilled { get; private set; } = null!;
     public SpriteAsset StarEmpty { get; private set; } = null!;

@@ -3,7 +3,7 @@ using Tessera.Platform.Scene;
 namespace Tessera.Game.Art;
 
 /// <summary>
-/// The HUD mascot: a cheerful glossy tile with a face. Four moods the rules cycle through when the player
+/// The HUD mascot: a cheerful glossy tile with a face. Four moods MngLogic cycles through when the player
 /// scores: smile, laugh, wink, star-struck.
 /// </summary>
 internal static class MascotArt

@@ -7,7 +7,7 @@ using Tessera.Platform;
 namespace Tessera.Game.Board;
 
 /// <summary>
-/// Reads and checks level files ("Map/level_" + n). A file the rules could not play to a sane end is
+/// Reads and checks level files ("Map/level_" + n). A file MngLogic could not play to a sane end is
 /// rejected here, with the file and the reason, rather than hanging or misbehaving mid-game.
 /// </summary>
 public static class LevelFile

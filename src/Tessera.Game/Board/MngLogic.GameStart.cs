@@ -167,7 +167,7 @@ public sealed partial class MngLogic
 
     public bool IsRewardCooling => IsInvoking(nameof(Reward));
 
-    /// <summary>The cooldown's end: nothing to do, the rules only ask whether it is still running.</summary>
+    /// <summary>The cooldown's end: nothing to do; a line clear only asks whether it is still running (<see cref="IsRewardCooling"/>).</summary>
     public void Reward()
     {
     }

@@ -24,7 +24,7 @@ public sealed partial class BlockBig
     private const int SizeSearchLimit = 1000;
 
     /// <summary>
-    /// Sets the piece up in its slot. <paramref name="index"/> −1 chooses shape and colour by the rules of
+    /// Sets the piece up in its slot. <paramref name="index"/> −1 chooses shape and colour as the kind of play deals them
     /// the kind of play; otherwise the given shape and colour are used. <paramref name="mission"/> is the
     /// mission widget whose per-turn counts steer this slot, or −1.
     /// </summary>

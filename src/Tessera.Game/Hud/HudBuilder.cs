@@ -47,7 +47,7 @@ internal static class HudBuilder
         ui.score = UiKit.Label(scorePanel, "score", "0", 96f, Vector2.Zero, Color.White, 12, outline: 4f, shadow: true);
         scorePanel.SetActive(false);
 
-        // Mascot: the rules swap its picture and pulse its scale; the idle bob lives on a child.
+        // Mascot: MngLogic swaps its picture and pulses its scale; the idle bob lives on a child.
         var girlRoot = top.AddChild(new AnimatorNode("girlAnim"));
         girlRoot.LocalPosition = new Vector3(270f, -10f, 0f);
         var girl = UiKit.Image(girlRoot, "girl", art.Mascot[0], Vector2.Zero, new Vector2(150f, 150f), 14);

@@ -14,7 +14,7 @@ public static class HudLayout
     public const float BoardY = 0.3f;
     public const float TrayY = -3.2f;
 
-    /// <summary>The tray and the hint hand are laid out relative to this world x (the rules controller's node).</summary>
+    /// <summary>The tray and the hint hand are laid out relative to this world x (MngLogic's node).</summary>
     public const float LogicX = -0.58f;
 
     /// <summary>The board is centred between the bottom of the top HUD band, this far below the band's anchor …</summary>

@@ -8,7 +8,7 @@ namespace Tessera.Game.Items;
 /// <summary>The three item buttons with their count badges and video icons, and the item reward panel.</summary>
 internal static class ItemsBuilder
 {
-    /// <summary>Rest scales the rules restore after an item pulse.</summary>
+    /// <summary>Rest scales MngUI restores after an item pulse.</summary>
     public static readonly Vector3 RotateRest = new(0.8818924f, 0.8818924f, 1f);
     public static readonly Vector3 ItemRest = new(0.7861692f, 0.8705067f, 1f);
 
@@ -52,7 +52,7 @@ internal static class ItemsBuilder
         out AnimatorNode anim, out Node badge, out Node video)
     {
         var art = Look.Art;
-        // The pulse and the rules scale this node; the picture's own size undoes the uneven rest scale.
+        // The pulse and MngUI scale this node; the picture's own size undoes the uneven rest scale.
         anim = parent.AddChild(new AnimatorNode(name));
         anim.LocalPosition = new Vector3(pos, 0f);
         anim.LocalScale = rest;
@@ -96,7 +96,7 @@ internal static class ItemsBuilder
         UiKit.Blocker(reward, 201);
         PopupKit.Face(reward, "Free Item!", new Vector2(600f, 680f), 202);
         UiKit.Sprite(reward, "glow", art.Glow, new Vector2(0f, 130f), new Vector2(360f, 360f), 203).Color = UiKit.Gold.WithAlpha(0.6f);
-        // The rules give the icon its picture at native size; the node's scale makes it the panel's centrepiece.
+        // MngLogic gives the icon its picture at native size; the node's scale makes it the panel's centrepiece.
         ui.iconReward = UiKit.Image(reward, "0", art.ItemRotate, new Vector2(0f, 130f), null, 205);
         ui.iconReward.LocalScale = new Vector3(1.7f, 1.7f, 1f);
         ui.spIconReward = [art.ItemRotate, art.ItemBomb, art.ItemChange];

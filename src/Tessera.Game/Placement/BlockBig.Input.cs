@@ -129,7 +129,7 @@ public sealed partial class BlockBig
 
     private void Drop(MngLogic logic, MngUI ui)
     {
-        // The rules keep their own copy: this piece's list is emptied by the placement.
+        // MngLogic keeps its own copy: this piece's list is emptied by the placement.
         logic.listBlockOldLast ??= new List<Block>(9);
         logic.listBlockOldLast.Clear();
         logic.listBlockOldLast.AddRange(listBlockOld);

@@ -34,7 +34,7 @@ public sealed partial class BlockBig
     /// <summary>The flight home and the shrink back to tray size.</summary>
     private void SendHome()
     {
-        // The slot position is in the tray's frame: pieces live under the rules controller's node.
+        // The slot position is in the tray's frame: pieces live under MngLogic's node.
         Node.TweenMoveLocal(new Vector3(startPoint, 0f), ComebackSeconds).SetEase(Ease.Linear)
             .OnComplete(_callComeback ??= CallComeback);
         Node.TweenScale(new Vector3(TrayScale, TrayScale, 0f), 0.1f).SetEase(Ease.Linear);

@@ -70,7 +70,7 @@ internal static class TrayBuilder
         var art = Look.Art;
         var hand = scene.Logic.Node.AddChild(new SpriteNode("hand", art.Hand) { SortingLayer = SortingLayerId.Canvas, SortingOrder = 150 });
         hand.LocalPosition = new Vector3(scene.Logic.beginHandX, HudLayout.TrayY, 0f);
-        // The rules place the hand where it points, so its fingertip is its pivot.
+        // MngLogic and MngAI place the hand where it points, so its fingertip is its pivot.
         var tip = art.HandTip;
         hand.Pivot = new Vector2(0.5f + tip.X / art.Hand.WorldWidth, 0.5f + tip.Y / art.Hand.WorldHeight);
         hand.SetActive(false);

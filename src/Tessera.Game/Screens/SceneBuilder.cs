@@ -16,7 +16,7 @@ namespace Tessera.Game.Screens;
 
 /// <summary>
 /// Puts the whole game screen together: camera rule, backdrop, the scene root and its managers, board,
-/// tray, HUD and popups. Nothing here decides rules; it only builds and wires.
+/// tray, HUD and popups. Nothing here decides how the game plays; it only builds and wires.
 /// </summary>
 internal static class SceneBuilder
 {

@@ -5,7 +5,7 @@ namespace Tessera.Game.Ui;
 
 /// <summary>
 /// The procedural animator states of the game screen. A clip poses the animator's children (or, where the
-/// rules never tween the node itself, the node), so it never fights the tweens the rules start.
+/// managers never tween the node itself, the node), so it never fights the tweens MngLogic and MngUI start.
 /// </summary>
 internal static class Anims
 {
@@ -37,7 +37,7 @@ internal static class Anims
         });
 
     /// <summary>
-    /// A special-cell state: picks the cell's picture and gives it a slow shimmer. The rules own the
+    /// A special-cell state: picks the cell's picture and gives it a slow shimmer. Block owns the
     /// picture's scale and turn, so only the sprite and tint are touched here.
     /// </summary>
     public static AnimationClip Style(string name, SpriteAsset sprite) =>
@@ -74,7 +74,7 @@ internal static class Anims
             node.LocalScale = new Vector3(rest.X * k, rest.Y * k, rest.Z);
         });
 
-    /// <summary>Gentle idle bob of the mascot picture (its child), leaving the node free for the rules' pulse.</summary>
+    /// <summary>Gentle idle bob of the mascot picture (its child), leaving the node free for MngLogic's pulse.</summary>
     public static AnimationClip Bob(string name, float height, float period) =>
         new(name, period, loop: true, (node, t) =>
         {

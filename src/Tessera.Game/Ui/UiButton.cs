@@ -2,7 +2,7 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Ui;
 
-/// <summary>A built button: its root (what popups and rules show, hide and scale), picture, caption and touch target.</summary>
+/// <summary>A built button: its root (what popups and managers show, hide and scale), picture, caption and touch target.</summary>
 internal sealed class UiButton
 {
     public UiButton(Node root, SpriteNode face, LabelNode? label, HitArea hit)

@@ -1,7 +1,7 @@
 namespace Tessera.Platform.Scene;
 
 /// <summary>
-/// Effects draw from their own xorshift state so that sparks, bolts and shakes never shift the rules'
+/// Effects draw from their own xorshift state so that sparks, bolts and shakes never shift the game's
 /// random sequence, and a seeded game looks the same every run.
 /// </summary>
 internal static class EffectNoise

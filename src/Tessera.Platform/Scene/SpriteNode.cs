@@ -33,6 +33,6 @@ public class SpriteNode : RenderNode
 
     public Vector2 DrawSize => Size ?? (Sprite == null ? Vector2.Zero : new Vector2(Sprite.WorldWidth, Sprite.WorldHeight));
 
-    /// <summary>Sets <see cref="Size"/> to the sprite's own size (Unity's "native size").</summary>
+    /// <summary>Draws the sprite at its own size again (<see cref="Size"/> back to none).</summary>
     public void SetNativeSize() => Size = null;
 }

@@ -4,7 +4,7 @@ using Tessera.Platform.Headless;
 
 namespace Tessera.Game.Tests.Board;
 
-// The rules on the real game screen, as the player meets them.
+// Placing and clearing on the real game screen, as the player meets them.
 [Collection("Game")]
 public sealed class GameplayRulesTests
 {
