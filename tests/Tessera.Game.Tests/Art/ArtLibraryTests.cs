@@ -1,3 +1,4 @@
+using System.Runtime.Loader;
 using Tessera.Game.Art;
 using Tessera.Platform.Scene;
 
@@ -178,15 +179,40 @@ public partial class ArtLibraryTests
     }
 
     [Fact]
-    public void Warm_and_shared_give_one_library_from_any_thread()
+    public void Painting_in_steps_and_asking_for_the_library_at_once_from_many_threads_make_one_library()
     {
-        var seen = new ArtLibrary[8];
-        Parallel.For(0, seen.Length, i =>
+        // The game's library of this process is painted long ago; a second copy of the game's code has its
+        // own, unpainted, so the threads below really do race to paint it.
+        var context = new AssemblyLoadContext("unpainted art", isCollectible: true);
+        try
         {
-            ArtLibrary.Warm();
-            seen[i] = ArtLibrary.Shared;
-        });
-        Assert.All(seen, s => Assert.Same(Art, s));
+            var library = context.LoadFromAssemblyPath(typeof(ArtLibrary).Assembly.Location).GetType(typeof(ArtLibrary).FullName!)!;
+            var warmStep = library.GetMethod(nameof(ArtLibrary.WarmStep))!;
+            var shared = library.GetProperty(nameof(ArtLibrary.Shared))!;
+            Assert.False((bool)library.GetProperty(nameof(ArtLibrary.IsReady))!.GetValue(null)!);
+
+            const int threads = 8;
+            var seen = new object?[threads];
+            using var start = new Barrier(threads);
+            var workers = Enumerable.Range(0, threads).Select(i => new Thread(() =>
+            {
+                start.SignalAndWait();
+                // Half paint a batch at a time as the loading screen does, half ask for the whole library at once.
+                if (i % 2 == 0)
+                    while ((float)warmStep.Invoke(null, [16])! < 1f) { }
+                seen[i] = shared.GetValue(null);
+            })).ToList();
+            workers.ForEach(t => t.Start());
+            workers.ForEach(t => t.Join());
+
+            Assert.All(seen, s => Assert.Same(seen[0], s));
+            var sprites = (IReadOnlyList<SpriteAsset>)library.GetProperty(nameof(ArtLibrary.Sprites))!.GetValue(seen[0])!;
+            Assert.Equal(Art.Sprites.Select(s => s.Name), sprites.Select(s => s.Name));
+        }
+        finally
+        {
+            context.Unload();
+        }
     }
 
     private static (float R, float G, float B) FaceColour(SpriteAsset s)

@@ -37,8 +37,9 @@ public sealed class GameplayRulesTests
 
         Assert.True(logic.DropAt(piece, ax, ay));
         Assert.Contains(row, logic.eatHorizontal);
-        int lines = logic.eatHorizontal.Count + logic.eatVertical.Count;
-        Assert.Equal(before + cells.Length + MngLogic.ClearScore(lines), Mng.ins.ui.scoreValue);
+        Assert.Equal(1, logic.eatHorizontal.Count + logic.eatVertical.Count);
+        // A point for each cell of the piece and ten for the row.
+        Assert.Equal(before + cells.Length + 10, Mng.ins.ui.scoreValue);
         Assert.False(piece.Node.ActiveSelf);
         Assert.Equal(2, logic.countBlockBig);
 

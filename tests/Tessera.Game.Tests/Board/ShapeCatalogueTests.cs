@@ -46,11 +46,11 @@ public sealed class ShapeCatalogueTests
         Assert.Equal(grid.Length, drawn.Length);
         int minX = grid.Min(c => c.x), maxX = grid.Max(c => c.x), minY = grid.Min(c => c.y), maxY = grid.Max(c => c.y);
         Assert.True(maxX - minX < 5 && maxY - minY < 5, "no shape spans more than 5 cells");
-        float cx = (minX + maxX) / 2f, cy = (minY + maxY) / 2f;
-        for (int i = 0; i < grid.Length; i++)
+        // Cell for cell, the drawn shape is the grid shape one board pitch to a step, with y turned upwards.
+        for (int i = 1; i < grid.Length; i++)
         {
-            Assert.Equal((grid[i].x - cx) * 0.55f, drawn[i].X, 4);
-            Assert.Equal((cy - grid[i].y) * 0.55f, drawn[i].Y, 4);
+            Assert.Equal((grid[i].x - grid[0].x) * ShapeCatalogue.Pitch, drawn[i].X - drawn[0].X, 4);
+            Assert.Equal((grid[0].y - grid[i].y) * ShapeCatalogue.Pitch, drawn[i].Y - drawn[0].Y, 4);
         }
         Assert.Equal(0f, (drawn.Min(p => p.X) + drawn.Max(p => p.X)) / 2f, 4);
         Assert.Equal(0f, (drawn.Min(p => p.Y) + drawn.Max(p => p.Y)) / 2f, 4);

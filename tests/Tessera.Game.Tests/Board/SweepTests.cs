@@ -3,17 +3,13 @@ namespace Tessera.Game.Tests.Board;
 [Collection("Game")]
 public sealed class SweepTests
 {
+    // The anti-diagonals (x + y) that have a lit cell.
     private static int[] Shown(Tessera.Sim.GameRig rig)
     {
-        var d = new List<int>();
-        for (int s = 0; s <= 14; s++)
-        {
-            bool any = false;
-            for (int x = Math.Max(0, s - 7); x <= Math.Min(7, s); x++)
-                if (rig.Logic.blockValue[x, s - x].clear.ActiveSelf) any = true;
-            if (any) d.Add(s);
-        }
-        return d.ToArray();
+        var lit = new SortedSet<int>();
+        foreach (var cell in rig.Logic.blockValue)
+            if (cell.clear.ActiveSelf) lit.Add(cell.x + cell.y);
+        return lit.ToArray();
     }
 
     [Theory]

@@ -30,31 +30,27 @@ public sealed class DealingTests
         Assert.Equal(values, counts);
     }
 
+    // A bound itself still picks its own shape; just above it the next one; above the last bound the last shape.
     [Theory]
-    [InlineData(0f, 1)]
-    [InlineData(46.153847f, 1)]
-    [InlineData(46.2f, 2)]
-    [InlineData(100f, 2)]
-    public void Two_cell_picker(float r, int shape) => Assert.Equal(shape, DealingTables.PickTwo(r));
-
-    [Theory]
-    [InlineData(19.379545f, 3)]
-    [InlineData(63.66258f, 12)]
-    [InlineData(63.7f, 13)]
-    public void Three_cell_picker(float r, int shape) => Assert.Equal(shape, DealingTables.PickThree(r));
-
-    [Theory]
-    [InlineData(30.933355f, 5)]
-    [InlineData(92.9f, 14)]
-    [InlineData(98.3f, 17)]
-    public void Four_cell_picker(float r, int shape) => Assert.Equal(shape, DealingTables.PickFour(r));
-
-    [Theory]
-    [InlineData(1.7540901f, 7)]
-    [InlineData(1.8f, 8)]
-    [InlineData(98.87558f, 33)]
-    [InlineData(99f, 34)]
-    public void Five_cell_picker(float r, int shape) => Assert.Equal(shape, DealingTables.PickFive(r));
+    [InlineData(2, 0f, 1)]
+    [InlineData(2, 46.153847f, 1)]
+    [InlineData(2, 46.2f, 2)]
+    [InlineData(2, 100f, 2)]
+    [InlineData(3, 19.379545f, 3)]
+    [InlineData(3, 63.66258f, 12)]
+    [InlineData(3, 63.7f, 13)]
+    [InlineData(4, 30.933355f, 5)]
+    [InlineData(4, 92.9f, 14)]
+    [InlineData(4, 98.3f, 17)]
+    [InlineData(5, 1.7540901f, 7)]
+    [InlineData(5, 1.8f, 8)]
+    [InlineData(5, 98.87558f, 33)]
+    [InlineData(5, 99f, 34)]
+    public void Each_size_picker_takes_the_first_shape_whose_bound_reaches_the_draw(int size, float r, int shape)
+    {
+        Assert.Equal(shape, DealingTables.PickBySize(size, r));
+        Assert.True(DealingTables.Candidates(size).Contains(shape));
+    }
 
     [Fact]
     public void Classic_deals_at_low_score_follow_the_easy_table()
@@ -137,12 +133,15 @@ public sealed class DealingTests
         Assert.Equal(3.4f, p.Node.LocalPosition.X, 3);
         rig.Advance(0.6);
         float trayY = rig.Logic.TrayY;
+        var x = new float[3];
         for (int i = 0; i < 3; i++)
         {
             var piece = RulesFixture.Piece(rig, i);
-            Assert.Equal(MngLogic.SlotX(i), piece.Node.LocalPosition.X, 3);
+            x[i] = piece.Node.Position.X;
+            // Each piece has come to rest where it will return to, on the tray's line, at tray size.
+            Assert.Equal(piece.startPoint.X, piece.Node.LocalPosition.X, 3);
             Assert.Equal(trayY, piece.Node.LocalPosition.Y, 3);
-            Assert.Equal(new System.Numerics.Vector2(MngLogic.SlotX(i), trayY), piece.startPoint);
+            Assert.Equal(trayY, piece.startPoint.Y, 3);
             Assert.Equal(0.4f, piece.Node.LocalScale.X, 4);
             var drawn = rig.Logic.pointBigBlock[piece.index].point;
             Assert.Equal(drawn.Length, piece.listBlockUI.Count);
@@ -151,15 +150,23 @@ public sealed class DealingTests
                 var cell = piece.listBlockUI[c];
                 Assert.Same(piece.Node, cell.Node.Parent);
                 Assert.Equal(drawn[c].X, cell.Node.LocalPosition.X, 4);
-                Assert.Equal((int)(8f * drawn[c].Y) + 50, cell.spr.SortingOrder);
+                Assert.Equal(drawn[c].Y, cell.Node.LocalPosition.Y, 4);
                 Assert.Equal(0.6f, cell.Node.LocalScale.X, 4);
                 Assert.False(cell.border.ActiveSelf);
                 Assert.Same(rig.Data.colorBlock[piece.indexColor], cell.spr.Sprite);
+                // A cell higher up in the piece draws over a lower one; cells of one row draw alike.
+                for (int o = 0; o < c; o++)
+                    Assert.Equal(Math.Sign(drawn[c].Y - drawn[o].Y), Math.Sign(cell.spr.SortingOrder - piece.listBlockUI[o].spr.SortingOrder));
             }
-            Assert.Equal(drawn.Max(d => d.Y) + 0.275f, piece.maxY, 4);
-            Assert.Equal(drawn.Min(d => d.Y) - 0.275f, piece.minY, 4);
+            // The vertical extent runs from the bottom edge of the lowest cell to the top edge of the highest.
+            int rows = drawn.Select(d => MathF.Round(d.Y, 3)).Distinct().Count();
+            Assert.Equal(rows * ShapeCatalogue.Pitch, piece.maxY - piece.minY, 3);
+            Assert.Equal(piece.maxY - drawn.Max(d => d.Y), drawn.Min(d => d.Y) - piece.minY, 3);
         }
-        Assert.Equal(-0.58f + MngLogic.SlotX(0), RulesFixture.Piece(rig, 0).Node.Position.X, 3);
+        // Side by side, evenly spaced, the middle piece in the middle of the screen.
+        Assert.True(x[0] < x[1] && x[1] < x[2]);
+        Assert.Equal(x[1] - x[0], x[2] - x[1], 3);
+        Assert.Equal(0f, x[1], 3);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Game.Hud;
 using Tessera.Game.Screens;
 using Tessera.Platform;
 
@@ -16,14 +17,21 @@ public sealed class MngUILayoutTests
         ClassicGame.Start(screenSize: new Vector2(w, h));
         var ui = HudGame.Ui;
         var board = Mng.ins.pool.blockParent;
-        float bottom = Runtime.World.Camera.ViewRect.Bottom;
+        var view = Runtime.World.Camera.ViewRect;
 
         Assert.Equal(ui.tableUI.Position.Y, ui.bgTop.Position.Y, 4);
-        Assert.Equal((ui.bgTop.Position.Y - 0.6f - 2.992f) * 0.5f, board.Position.Y, 4);
+        // As far below the top band as above the tray, whatever the screen's shape; on the 9:16 design, where it was built.
+        float bandBottom = ui.bgTop.Position.Y - HudLayout.TopBandDepth;
+        Assert.Equal(bandBottom - board.Position.Y, board.Position.Y - HudLayout.BoardFloorY, 4);
+        if (w / h == 0.5625f) Assert.Equal(HudLayout.BoardY, board.Position.Y, 4);
         Assert.Equal(0f, board.Position.X, 4);
-        Assert.Equal(1f + MathF.Abs(bottom + 5f) * 0.246f, ui.bgBottom.LocalScale.Y, 4);
+        // The bottom band reaches down to the screen's lower edge (within its rounded rim), however tall the screen.
+        var panel = (Tessera.Platform.Scene.SpriteNode)ui.bgBottom.Find("panel")!;
+        float panelBottom = panel.Position.Y - panel.DrawSize.Y * 0.5f * panel.WorldScale.Y;
+        Assert.InRange(panelBottom - view.Bottom, -1f, 0.1f);
         Assert.Equal(1f, ui.bgBottom.LocalScale.X, 4);
-        Assert.Equal(-2.823f - board.Position.Y, ui.tutorial[0].LocalPosition.Y, 4);
+        // The first tutorial overlay ends at the same height on the screen wherever the board went.
+        Assert.Equal(HudLayout.TutorialOverlayY, ui.tutorial[0].Position.Y, 4);
         Assert.Equal(board.LocalPosition, ui.positionBlockParent);
     }
 

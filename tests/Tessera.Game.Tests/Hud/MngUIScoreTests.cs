@@ -34,10 +34,12 @@ public sealed class MngUIScoreTests
         host.Advance(0.12);              // one tick: 2 shown
         ui.SetScore(30, true);           // 0.05 s later in spirit: still counting
         Assert.Equal(40f, ui.scoreValue);
-        Assert.Equal((40f - ui.scoreTmp) / 5f, ui.stepScore, 4);
         Assert.True(ui.IsInvoking(nameof(MngUI.ScoreRunPlay)));
 
-        host.Advance(0.5);
+        // The very next tick already heads for the new total, faster than the first count would have gone.
+        host.Advance(0.1);
+        Assert.True(ui.scoreTmp > 4f, $"{ui.scoreTmp} shown");
+        host.Advance(0.4);
         Assert.Equal(40f, ui.scoreTmp);
         Assert.Equal("40", ui.score.Text);
         Assert.False(ui.IsInvoking(nameof(MngUI.ScoreRunPlay)));

@@ -18,21 +18,13 @@ public sealed class AdsControllerTests
         return (host, AdsController.ins!);
     }
 
-    [Fact]
-    public void A_video_that_is_not_available_grants_nothing()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_video_not_loaded_or_closed_early_grants_nothing(bool available, bool watchedToEnd)
     {
-        var (host, ads) = Ready(available: false);
-        int granted = 0;
-        AdsController.Rewarded(() => granted++);
-        host.Advance(1.0);
-        Assert.Equal(0, granted);
-    }
-
-    [Fact]
-    public void A_video_closed_early_grants_nothing()
-    {
-        var (host, _) = Ready();
-        host.Ads.WatchToEnd = false;
+        var (host, _) = Ready(available);
+        host.Ads.WatchToEnd = watchedToEnd;
         int granted = 0;
         AdsController.Rewarded(() => granted++);
         host.Advance(1.0);
