@@ -80,19 +80,22 @@ public sealed class GameRig
     }
 
     /// <summary>Puts a committed colour on cell [x, y] (a test board); −1 empties it.</summary>
-    public void Fill(int x, int y, int colour = 0)
-    {
-        var b = Logic.blockValue[x, y];
-        b.indexColor = colour;
-        b.indexColorTmp = colour;
-        b.indexColorCurrent = colour;
-        b.ShowColor(colour);
-    }
+    public void Fill(int x, int y, int colour = 0) => FillCell(Logic.blockValue[x, y], colour);
 
     /// <summary>Empties every cell: no colour, style, jewel or ice.</summary>
-    public void Empty()
+    public void Empty() => EmptyBoard(Logic);
+
+    /// <summary>Gives <paramref name="cell"/> a committed colour and its picture, as a placed piece leaves it.</summary>
+    public static void FillCell(Block cell, int colour)
     {
-        foreach (var b in Logic.blockValue)
+        cell.indexColor = cell.indexColorTmp = cell.indexColorCurrent = colour;
+        cell.ShowColor(colour);
+    }
+
+    /// <summary>Empties every cell of <paramref name="logic"/>'s board: no colour, style, jewel or ice.</summary>
+    public static void EmptyBoard(MngLogic logic)
+    {
+        foreach (var b in logic.blockValue)
         {
             b.indexColor = b.indexColorTmp = b.indexColorCurrent = -1;
             b.style = b.jewelry = b.ice = -1;

@@ -1,6 +1,7 @@
 using Tessera.Game.Board;
 using Tessera.Game.Screens;
 using Tessera.Platform.Headless;
+using Tessera.Sim;
 
 namespace Tessera.Game.Tests.Board;
 
@@ -10,12 +11,7 @@ public sealed class GameplayRulesTests
 {
     private static HeadlessHost StartClassic(ulong seed) => ClassicGame.Start(seed, settle: 1.0);
 
-    private static void Fill(MngLogic logic, int x, int y)
-    {
-        var b = logic.blockValue[x, y];
-        b.indexColor = b.indexColorTmp = b.indexColorCurrent = 1;
-        b.spr.Sprite = Mng.ins.data.colorBlock[1];
-    }
+    private static void Fill(MngLogic logic, int x, int y) => GameRig.FillCell(logic.blockValue[x, y], 1);
 
     [Theory]
     [InlineData(3UL)]

@@ -1,7 +1,6 @@
 using Tessera.Game.Board;
 using Tessera.Game.Dealing;
 using Tessera.Game.Tests.Board;
-using Tessera.Sim;
 
 namespace Tessera.Game.Tests.Dealing;
 

@@ -3,6 +3,7 @@ using Tessera.Game.Board;
 using Tessera.Game.Screens;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Tweening;
+using Tessera.Sim;
 
 namespace Tessera.Game.Tests.Hints;
 
@@ -23,24 +24,9 @@ internal sealed class HintBoard
         return board;
     }
 
-    public void Empty()
-    {
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
-            {
-                var b = Logic.blockValue[x, y];
-                b.indexColor = b.indexColorTmp = -1;
-                b.style = -1;
-                b.jewelry = -1;
-                b.ice = -1;
-            }
-    }
+    public void Empty() => GameRig.EmptyBoard(Logic);
 
-    public void Fill(int x, int y, int colour = 1)
-    {
-        var b = Logic.blockValue[x, y];
-        b.indexColor = b.indexColorTmp = colour;
-    }
+    public void Fill(int x, int y, int colour = 1) => GameRig.FillCell(Logic.blockValue[x, y], colour);
 
     /// <summary>Puts shapes in the three slots; −1 leaves a slot empty (its piece hidden as when placed).</summary>
     public void Tray(int slot0, int slot1, int slot2)

@@ -8,6 +8,7 @@ using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
+using Tessera.Sim;
 
 namespace Tessera.Game.Tests.Placement;
 
@@ -32,25 +33,9 @@ internal sealed class PieceFixture
 
     public Block Cell(int x, int y) => Logic.blockValue[x, y];
 
-    public void ClearBoard()
-    {
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
-            {
-                var b = Cell(x, y);
-                b.indexColor = b.indexColorTmp = b.indexColorCurrent = -1;
-                b.style = -1;
-                b.jewelry = -1;
-                b.spr.Sprite = null;
-            }
-    }
+    public void ClearBoard() => GameRig.EmptyBoard(Logic);
 
-    public void Fill(int x, int y, int colour = 2)
-    {
-        var b = Cell(x, y);
-        b.indexColor = b.indexColorTmp = b.indexColorCurrent = colour;
-        b.ShowColor(colour);
-    }
+    public void Fill(int x, int y, int colour = 2) => GameRig.FillCell(Cell(x, y), colour);
 
     /// <summary>Gives tray slot <paramref name="slot"/> shape <paramref name="shape"/>, resting in its slot and unfrozen.</summary>
     public BlockBig Deal(int slot, int shape, int colour = 1)

@@ -5,6 +5,7 @@ using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Screens;
+using Tessera.Sim;
 
 namespace Tessera.Game.Tests.Screens;
 
@@ -17,7 +18,7 @@ public sealed class LeavingMidClearTests
     {
         var host = ClassicGame.Start(11, settle: 1.0);
         var logic = Mng.ins.logic;
-        foreach (var cell in logic.blockValue) Empty(cell);
+        GameRig.EmptyBoard(logic);
         for (int x = 0; x < 7; x++) Fill(logic.blockValue[x, 7]);
         var piece = logic.blockBig[0];
         piece.Init(0, 1, piece.startPoint, -1);
@@ -25,18 +26,7 @@ public sealed class LeavingMidClearTests
         return (host, logic);
     }
 
-    private static void Empty(Block b)
-    {
-        b.indexColor = b.indexColorTmp = b.indexColorCurrent = -1;
-        b.style = b.jewelry = -1;
-        b.spr.Sprite = null;
-    }
-
-    private static void Fill(Block b)
-    {
-        b.indexColor = b.indexColorTmp = b.indexColorCurrent = 2;
-        b.ShowColor(2);
-    }
+    private static void Fill(Block b) => GameRig.FillCell(b, 2);
 
     private static void DropCompletingTheRow(MngLogic logic)
     {
