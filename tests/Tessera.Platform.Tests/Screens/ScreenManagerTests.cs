@@ -111,12 +111,14 @@ public class ScreenManagerTests
         }
         bool tweened = false;
         onScreen.Node.TweenMoveLocalX(1f, 0.5f).OnComplete(() => tweened = true);
+        loose.Node.TweenMoveLocalX(1f, 0.5f).OnComplete(() => tweened = true);
 
         host.StartScreen("Gameplay");
         host.Advance(1);
 
         Assert.Equal(new[] { "kept named", "kept once", "kept repeat", "kept sequence", "kept unscaled" }, ran.Order());
         Assert.False(tweened);
+        Assert.Equal(0f, loose.Node.LocalPosition.X);
         Assert.False(Runtime.Scheduler.HasWork(onScreen));
         Assert.False(Runtime.Scheduler.HasWork(loose));
     }
