@@ -36,7 +36,7 @@ public sealed class LeavingMidClearTests
 
     private static Screen LeaveAndArrive(HeadlessHost host, Screen old, string expected)
     {
-        // The sweep's last steps come 0.69 s after the drop; the new screen is up long before that.
+        // The old game goes as soon as the loading screen takes over, well before the sweep's last steps (0.69 s after the drop).
         Assert.True(host.AdvanceUntil(() => Runtime.Screens.Current is { } s && s != old && s.Name == expected, 20));
         host.Advance(1.5);
         // A new game has cleared nothing yet, so its pools have handed out no dust.
