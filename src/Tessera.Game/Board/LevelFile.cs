@@ -35,8 +35,9 @@ public static class LevelFile
     {
         string path = ResourcePath(level);
         string file = Runtime.Resources.Describe(path);
-        string? text = level >= 1 ? Runtime.Resources.LoadText(path) : null;
-        if (text == null) throw new LevelFileException(level, file, "the file is missing");
+        string? problem = null;
+        string? text = level >= 1 ? Runtime.Resources.LoadText(path, out problem) : null;
+        if (text == null) throw new LevelFileException(level, file, problem == null ? "the file is missing" : "the file " + problem);
         return Parse(level, file, text);
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tessera.Platform;
+using Tessera.Platform.Files;
 using Tessera.Platform.Logging;
 using Tessera.Platform.Resources;
 
@@ -20,6 +21,9 @@ public sealed record GameSettings
 
     /// <summary>Environment variable naming a JSON file whose keys replace the shipped ones.</summary>
     public const string OverrideVariable = "TESSERA_SETTINGS";
+
+    /// <summary>Largest override file read; anything bigger is not a settings file.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     /// <summary>Scheme and host of the telemetry server, without a trailing slash.</summary>
     public string TelemetryBaseAddress { get; init; } = "https://telemetry.invalid";
@@ -72,9 +76,10 @@ public sealed record GameSettings
         if (resources != null)
         {
             string shipped = resources.Describe(ResourceName);
-            string? text = resources.LoadText(ResourceName);
-            if (text == null) Log.Warn("Settings: " + shipped + " not found; using built-in values");
-            else settings = Apply(settings, text, shipped, "using built-in values");
+            string? text = resources.LoadText(ResourceName, out string? problem);
+            if (text != null) settings = Apply(settings, text, shipped, "using built-in values");
+            else if (problem != null) Log.Warn("Settings: ignored " + shipped + ": the file " + problem + "; using built-in values");
+            else Log.Warn("Settings: " + shipped + " not found; using built-in values");
         }
         if (!string.IsNullOrWhiteSpace(overrideFile)) settings = ApplyFile(settings, overrideFile);
         return settings;
@@ -82,17 +87,9 @@ public sealed record GameSettings
 
     private static GameSettings ApplyFile(GameSettings settings, string file)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warn("Settings: ignored " + file + ": " + e.Message);
-            return settings;
-        }
-        return Apply(settings, text, file, "keeping the shipped values");
+        var read = BoundedFile.Read(file, MaxFileBytes);
+        if (read.Status != FileReadStatus.Read) return Reject(settings, file, "the file " + read.Reason, "keeping the shipped values");
+        return Apply(settings, read.Text, file, "keeping the shipped values");
     }
 
     /// <summary>
@@ -134,13 +131,28 @@ public sealed record GameSettings
     {
         Kind.Optional => null,
         Kind.Identifier => value.Length == 0 ? "is empty" : null,
-        // On Unix a bare "/path" parses as an absolute file address; no link of ours is a local file.
-        Kind.Link => Uri.TryCreate(value, UriKind.Absolute, out var link) && !link.IsFile ? null : "is not an absolute address",
+        Kind.Link => CheckLink(value, WebSchemes, "an http(s) address"),
+        Kind.StoreLink => CheckLink(value, StoreSchemes, "an http(s) or store app address"),
         _ => Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
             ? null : "is not an http(s) address",
     };
 
-    private enum Kind { Address, Identifier, Optional, Link }
+    // Links are handed to a browser or the store app: a "javascript:" or "file:" one would run or open whatever it names.
+    private static readonly string[] WebSchemes = [Uri.UriSchemeHttps, Uri.UriSchemeHttp];
+
+    // A phone opens its store page through the store app's own address (Google Play's market://, the App Store's itms-apps://).
+    private static readonly string[] StoreSchemes = [Uri.UriSchemeHttps, Uri.UriSchemeHttp, "market", "itms-apps"];
+
+    private static string? CheckLink(string value, string[] schemes, string wanted)
+    {
+        // On Unix a bare "/path" parses as an absolute file address.
+        bool written = value.StartsWith(Uri.UriSchemeFile + ":", StringComparison.OrdinalIgnoreCase);
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var link) || (link.IsFile && !written)) return "is not an absolute address";
+        if (Array.IndexOf(schemes, link.Scheme) < 0) return "is not " + wanted + " (it is a " + link.Scheme + ": link)";
+        return string.IsNullOrEmpty(link.Host) ? "has no host" : null;
+    }
+
+    private enum Kind { Address, Identifier, Optional, Link, StoreLink }
 
     private readonly record struct Entry(string Key, Kind Kind, Func<GameSettings, string> Get, Func<GameSettings, string, GameSettings> Set);
 
@@ -156,7 +168,7 @@ public sealed record GameSettings
         new("adKeyword", Kind.Identifier, static s => s.AdKeyword, static (s, v) => s with { AdKeyword = v }),
         new("pushAppId", Kind.Identifier, static s => s.PushAppId, static (s, v) => s with { PushAppId = v }),
         new("shareLink", Kind.Link, static s => s.ShareLink, static (s, v) => s with { ShareLink = v }),
-        new("storeLink", Kind.Link, static s => s.StoreLink, static (s, v) => s with { StoreLink = v }),
+        new("storeLink", Kind.StoreLink, static s => s.StoreLink, static (s, v) => s with { StoreLink = v }),
         new("privacyLink", Kind.Link, static s => s.PrivacyLink, static (s, v) => s with { PrivacyLink = v }),
     ];
 

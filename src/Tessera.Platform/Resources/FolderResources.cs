@@ -1,8 +1,13 @@
+using Tessera.Platform.Files;
+
 namespace Tessera.Platform.Resources;
 
 /// <summary>Reads resources from a folder on disk (the shipped data/ folder).</summary>
 public sealed class FolderResources : IResources
 {
+    /// <summary>Largest resource read; a level or settings file is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private readonly string _root;
 
     public FolderResources(string root)
@@ -24,10 +29,17 @@ public sealed class FolderResources : IResources
 
     public string Root => _root;
 
-    public string? LoadText(string path)
+    public string? LoadText(string path) => LoadText(path, out _);
+
+    public string? LoadText(string path, out string? problem)
     {
+        problem = null;
         var file = Resolve(path);
-        return file != null && File.Exists(file) ? File.ReadAllText(file) : null;
+        if (file == null) return null;
+        var read = BoundedFile.Read(file, MaxFileBytes);
+        if (read.Status == FileReadStatus.Read) return read.Text;
+        if (read.Status == FileReadStatus.Refused) problem = read.Reason;
+        return null;
     }
 
     public string Describe(string path) => Resolve(path) ?? path;

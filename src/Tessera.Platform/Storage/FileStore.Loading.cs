@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using System.Globalization;
+using Tessera.Platform.Files;
 using Tessera.Platform.Logging;
 
 namespace Tessera.Platform.Storage;
@@ -20,8 +20,10 @@ public sealed partial class FileStore
             Directory.CreateDirectory(DirectoryPath);
             if (!TakeLock()) return false;
             DeleteLeftoverTemps();
-            if (!LoadSnapshot()) return PrepareFreshJournal();
-            return LoadJournal();
+            SetAsideIfNotAFile(SnapshotPath);
+            SetAsideIfNotAFile(JournalPath);
+            bool snapshotKept = LoadSnapshot();
+            return LoadJournal(snapshotKept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,12 +44,16 @@ public sealed partial class FileStore
             _lock = new FileStream(Path.Combine(DirectoryPath, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return true;
         }
-        catch (IOException)
+        catch (IOException e) when (IsHeldByAnother(e))
         {
             Log.Error($"Saved data in {DirectoryPath} is in use by another copy of the game; this copy keeps its progress in memory only");
             return false;
         }
     }
+
+    /// <summary>A lock another process holds, as opposed to a folder that cannot be written (read-only, full).</summary>
+    private static bool IsHeldByAnother(IOException e) => e.HResult == (OperatingSystem.IsWindows() ? unchecked((int)0x80070020)
+        : OperatingSystem.IsLinux() ? 11 : 35); // ERROR_SHARING_VIOLATION; EWOULDBLOCK from flock on Linux and on the BSDs
 
     /// <summary>A temp file is only ever a half-made replacement; the real files are complete without it.</summary>
     private void DeleteLeftoverTemps()
@@ -62,30 +68,40 @@ public sealed partial class FileStore
         _lock = null;
     }
 
-    /// <summary>False when the snapshot was damaged and set aside (the store then starts from defaults).</summary>
+    /// <summary>A folder or a pipe where a store file belongs is moved out of the way (reading a pipe would wait for ever).</summary>
+    private static void SetAsideIfNotAFile(string path)
+    {
+        var facts = FileProbe.Examine(path);
+        if (facts.Kind is FileKind.Missing or FileKind.Regular) return;
+        string aside = SetAside(path, Stamp());
+        Log.Error($"Saved data {path} is not a regular file (it is {facts.KindText}); kept as {aside}");
+    }
+
+    /// <summary>False when the snapshot was damaged and set aside.</summary>
     private bool LoadSnapshot()
     {
         if (!File.Exists(SnapshotPath)) return true;
         var bytes = File.ReadAllBytes(SnapshotPath);
         if (StoreFormat.TryReadSnapshot(bytes, out _generation, _ints, _strings)) return true;
 
-        // The journal only holds changes on top of the lost snapshot; alone it would be a mix, so it goes aside too.
-        string stamp = Stamp();
-        string aside = SetAside(SnapshotPath, stamp);
-        string journalNote = File.Exists(JournalPath) ? $" (journal kept as {SetAside(JournalPath, stamp)})" : "";
+        string aside = SetAside(SnapshotPath, Stamp());
         _generation = 0;
-        Log.Error($"Saved data {SnapshotPath} is damaged; kept as {aside}{journalNote}; starting from defaults");
+        // The journal's records are the newest values there are; they are replayed over the defaults.
+        string rest = File.Exists(JournalPath) ? $"keeping the changes in {JournalFileName}" : "starting from defaults";
+        Log.Error($"Saved data {SnapshotPath} is damaged; kept as {aside}; {rest}");
         return false;
     }
 
-    private bool LoadJournal()
+    private bool LoadJournal(bool snapshotKept)
     {
         if (!File.Exists(JournalPath)) return PrepareFreshJournal();
         var bytes = File.ReadAllBytes(JournalPath);
         if (!StoreFormat.TryReadJournalHeader(bytes, out ulong generation))
         {
+            // Without its header the journal's age is unknown: its records may be older than the snapshot's.
             string aside = SetAside(JournalPath, Stamp());
-            Log.Error($"Saved data {JournalPath} is damaged; kept as {aside}; continuing from {SnapshotFileName}");
+            string rest = snapshotKept && File.Exists(SnapshotPath) ? $"continuing from {SnapshotFileName}" : "starting from defaults";
+            Log.Error($"Saved data {JournalPath} is damaged; kept as {aside}; {rest}");
             return PrepareFreshJournal();
         }
         if (generation < _generation)
@@ -95,43 +111,25 @@ public sealed partial class FileStore
         }
         _generation = generation;
 
-        int offset = StoreFormat.JournalHeaderSize;
-        while (StoreFormat.TryReadRecord(bytes, offset, out var entry, out int next)
-               && StoreFormat.TryReadEntry(entry, out byte kind, out string key, out int number, out string? text))
-        {
-            if (kind == StoreFormat.KindInt) _ints[key] = number;
-            else _strings[key] = text!;
-            offset = next;
-        }
-        _journalLength = offset;
-        if (offset < bytes.Length) DropTail(bytes, offset);
-        return true;
-    }
-
-    /// <summary>Cuts an unreadable tail off the journal. A torn last record is normal after a crash; more is damage and is kept.</summary>
-    private void DropTail(byte[] bytes, int offset)
-    {
-        int tail = bytes.Length - offset;
-        bool torn = tail < StoreFormat.RecordHeaderSize;
-        if (!torn)
-        {
-            // A record that reaches the end of the file (or is cut short by it) is the last write, caught mid-way.
-            uint size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(offset));
-            torn = size <= StoreFormat.MaxEntryBytes && tail <= StoreFormat.RecordHeaderSize + size;
-        }
-        if (torn)
-        {
-            Log.Warn($"Saved data {JournalPath}: dropped an unfinished last write ({tail} bytes)");
-        }
-        else
+        var replay = JournalReplay.Run(bytes, _ints, _strings);
+        _journalLength = replay.End;
+        if (replay.Damaged)
         {
             string copy = AsideName(JournalPath, Stamp());
             File.Copy(JournalPath, copy);
-            Log.Error($"Saved data {JournalPath} is damaged after byte {offset}; kept as {copy}; later changes in it are lost");
+            Log.Error($"Saved data {JournalPath} has {replay.SkippedBytes} damaged bytes; kept as {copy}; " +
+                      $"the {replay.Records} changes that check out are kept");
+            Rewrite();
         }
-        using var stream = new FileStream(JournalPath, FileMode.Open, FileAccess.Write, FileShare.Read);
-        stream.SetLength(offset);
-        stream.Flush(true);
+        else if (replay.End < bytes.Length)
+        {
+            Log.Warn($"Saved data {JournalPath}: dropped an unfinished last write ({bytes.Length - replay.End} bytes)");
+            using var stream = new FileStream(JournalPath, FileMode.Open, FileAccess.Write, FileShare.Read);
+            DiskWrite(JournalPath);
+            stream.SetLength(replay.End);
+            stream.Flush(true);
+        }
+        return true;
     }
 
     /// <summary>Replaces the journal with an empty one of the current generation (through a temp file, so it is never half made).</summary>
@@ -142,11 +140,24 @@ public sealed partial class FileStore
         return true;
     }
 
+    /// <summary>
+    /// Writes everything loaded into a new snapshot and starts an empty journal after it, so damaged bytes
+    /// are read (and reported) once. A crash half-way leaves either the old pair or the new snapshot with a stale journal.
+    /// </summary>
+    private void Rewrite()
+    {
+        ulong generation = _generation + 1;
+        WriteSnapshotFile(generation);
+        _generation = generation;
+        PrepareFreshJournal();
+    }
+
     private void WriteJournalHeaderFile(ulong generation)
     {
         string temp = JournalPath + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
+            DiskWrite(temp);
             stream.Write(StoreFormat.JournalHeader(generation));
             stream.Flush(true);
         }
@@ -158,14 +169,15 @@ public sealed partial class FileStore
     private static string SetAside(string path, string stamp)
     {
         string aside = AsideName(path, stamp);
-        File.Move(path, aside);
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside);
         return aside;
     }
 
     private static string AsideName(string path, string stamp)
     {
         string aside = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
         return aside;
     }
 }

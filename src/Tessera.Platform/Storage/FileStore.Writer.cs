@@ -38,6 +38,7 @@ public sealed partial class FileStore
             while (true)
             {
                 bool flush, stopping;
+                long attempt;
                 lock (_gate)
                 {
                     while (_pending.Length == 0 && _writing.Length == 0 && !_flushRequested && !_stopping
@@ -54,16 +55,24 @@ public sealed partial class FileStore
                         (_pending, _writing) = (_writing, _pending);
                         _batchAccepted = _accepted;
                     }
-                    flush = _flushRequested;
+                    // After a failed batch the records a flush waits for may still be queued behind it.
+                    flush = _flushRequested || _flushTarget > _durable;
                     _flushRequested = false;
                     stopping = _stopping;
+                    attempt = ++_attemptsStarted;
                 }
 
                 HoldWriter?.Wait();
                 if (!WriteBatch(flush || stopping, sinceSync))
                 {
                     if (stopping) break;
-                    lock (_gate) Monitor.Wait(_gate, _options.RetryDelay);
+                    lock (_gate)
+                    {
+                        _lastFailedAttempt = attempt;
+                        Monitor.PulseAll(_gate);
+                        // A flush that came in during this attempt wants the next one now, not after the pause.
+                        if (!_flushRequested && !_stopping) Monitor.Wait(_gate, _options.RetryDelay);
+                    }
                     continue;
                 }
 
@@ -97,6 +106,7 @@ public sealed partial class FileStore
             var journal = OpenJournal();
             if (_writing.Length > 0)
             {
+                DiskWrite(JournalPath);
                 journal.Write(_writing.Span);
                 _journalLength += _writing.Length;
                 _written = _batchAccepted;
@@ -106,6 +116,7 @@ public sealed partial class FileStore
             }
             if (_unsynced && (syncNow || sinceSync.Elapsed >= _options.SyncInterval))
             {
+                DiskWrite(JournalPath);
                 journal.Flush(flushToDisk: true);
                 _unsynced = false;
                 sinceSync.Restart();
@@ -135,6 +146,7 @@ public sealed partial class FileStore
         {
             if (count <= _durable) return;
             _durable = count;
+            _flushGaveUp = false;
             Monitor.PulseAll(_gate);
         }
     }
@@ -147,6 +159,7 @@ public sealed partial class FileStore
             PrepareFreshJournal();
             _journalStale = false;
         }
+        DiskWrite(JournalPath);
         // Unbuffered: once Write returns the bytes are the system's, so a killed process loses none of them.
         var stream = new FileStream(JournalPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
         try
@@ -180,19 +193,9 @@ public sealed partial class FileStore
     /// </summary>
     private void Compact()
     {
-        byte[] snapshot;
         ulong generation = _generation + 1;
-        lock (_gate) snapshot = StoreFormat.Snapshot(generation, _ints, _strings);
         // Records still pending are in the snapshot already; appending them to the new journal replays them harmlessly.
-
-        string temp = SnapshotPath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(snapshot);
-            stream.Flush(flushToDisk: true);
-        }
-        CrashPoint(StageSnapshotTempWritten);
-        File.Move(temp, SnapshotPath, overwrite: true);
+        WriteSnapshotFile(generation);
         // From here on the old journal is stale; nothing may be appended to it, even after a failure below.
         _generation = generation;
         _journalStale = true;
@@ -200,6 +203,24 @@ public sealed partial class FileStore
         CrashPoint(StageSnapshotReplaced);
         OpenJournal();
     }
+
+    /// <summary>Every value into a new snapshot: temp file, fsync, atomic rename over the old one.</summary>
+    private void WriteSnapshotFile(ulong generation)
+    {
+        byte[] snapshot;
+        lock (_gate) snapshot = StoreFormat.Snapshot(generation, _ints, _strings);
+        string temp = SnapshotPath + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            DiskWrite(temp);
+            stream.Write(snapshot);
+            stream.Flush(flushToDisk: true);
+        }
+        CrashPoint(StageSnapshotTempWritten);
+        File.Move(temp, SnapshotPath, overwrite: true);
+    }
+
+    private void DiskWrite(string path) => _options.BeforeDiskWrite?.Invoke(path);
 
     private void CloseJournal()
     {

@@ -6,7 +6,8 @@ namespace Tessera.Platform.Storage;
 /// The durable saved-progress store. Reads are answered from memory; each write is encoded into a
 /// journal record at once and appended by a background thread, so a write never waits for the disk.
 /// Records are fsync'd in batches; a crash mid-write loses at most that last write. A damaged file is
-/// renamed aside (never deleted) and the store starts fresh.
+/// kept aside (never deleted) and every record in it that checks out is still used; anything that is not a
+/// regular file where a store file belongs is moved aside unread.
 /// </summary>
 public sealed partial class FileStore : IKeyValueStore, IDisposable
 {
@@ -22,10 +23,14 @@ public sealed partial class FileStore : IKeyValueStore, IDisposable
     private long _accepted;
     private long _durable;
     private bool _flushRequested;
+    private long _flushTarget;
     private bool _stopping;
     private bool _writerGone;
     private bool _disposed;
     private bool _warnedAfterDispose;
+    private bool _flushGaveUp;
+    private long _attemptsStarted;
+    private long _lastFailedAttempt;
 
     public FileStore(string directory, FileStoreOptions? options = null)
     {
@@ -102,27 +107,10 @@ public sealed partial class FileStore : IKeyValueStore, IDisposable
         }
     }
 
-    /// <summary>Blocks until every write made so far is on disk (the host calls it on exit).</summary>
-    public void Flush()
-    {
-        bool done;
-        lock (_gate)
-        {
-            long target = _accepted;
-            var deadline = DateTime.UtcNow + _options.FlushTimeout;
-            _flushRequested = true;
-            Monitor.PulseAll(_gate);
-            while (_durable < target && !_writerGone)
-            {
-                var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) break;
-            }
-            done = _durable >= target;
-        }
-        if (!done && IsDurable) Log.Error($"Saved data in {DirectoryPath} is not fully on disk yet; the last changes may be lost");
-    }
+    /// <summary>Blocks until every write made so far is on disk, or until the flush time-out (logged).</summary>
+    public void Flush() => FlushUntil(Environment.TickCount64 + (long)_options.FlushTimeout.TotalMilliseconds);
 
-    /// <summary>Flushes and stops the writer thread.</summary>
+    /// <summary>One last flush and the writer stopped, all within one flush time-out: a failing disk never holds up the exit for longer.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -130,13 +118,41 @@ public sealed partial class FileStore : IKeyValueStore, IDisposable
             if (_disposed) return;
             _disposed = true;
         }
-        Flush();
+        long deadline = Environment.TickCount64 + (long)_options.FlushTimeout.TotalMilliseconds;
+        FlushUntil(deadline);
         lock (_gate)
         {
             _stopping = true;
             Monitor.PulseAll(_gate);
         }
-        _writer?.Join(_options.FlushTimeout);
+        // A writer stuck in the system past the deadline is a background thread: it does not keep the process alive.
+        _writer?.Join(TimeSpan.FromMilliseconds(Math.Max(0, deadline - Environment.TickCount64)));
+    }
+
+    private void FlushUntil(long deadline)
+    {
+        long missing;
+        lock (_gate)
+        {
+            long target = _accepted;
+            long startedBefore = _attemptsStarted;
+            bool gaveUpBefore = _flushGaveUp;
+            _flushRequested = true;
+            _flushTarget = Math.Max(_flushTarget, target);
+            // Also wakes a writer pausing after a failure, so it tries again at once.
+            Monitor.PulseAll(_gate);
+            while (_durable < target && !_writerGone)
+            {
+                // Once a flush has given up, one more failed attempt shows the disk is still failing: no second long wait.
+                if (gaveUpBefore && _lastFailedAttempt > startedBefore) break;
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left))) break;
+            }
+            missing = target - _durable;
+            if (missing <= 0 || gaveUpBefore || !IsDurable) return;
+            _flushGaveUp = true;
+        }
+        Log.Error($"Saved data in {DirectoryPath}: gave up waiting for the disk after {_options.FlushTimeout.TotalSeconds:0.#} s; the last {missing} changes may be lost");
     }
 
     private void Enqueue(string key, byte kind, int number, string? text)

@@ -103,6 +103,16 @@ internal static class StoreFormat
         }
     }
 
+    /// <summary>Whether the lengths inside an entry agree with its size; cheap, and true of every entry we write.</summary>
+    public static bool EntryShapeFits(ReadOnlySpan<byte> entry)
+    {
+        if (entry.Length < 3) return false;
+        int rest = entry.Length - 3 - BinaryPrimitives.ReadUInt16LittleEndian(entry[1..]);
+        if (rest < 0) return false;
+        if (entry[0] == KindInt) return rest == 4;
+        return entry[0] == KindString && rest >= 4 && BinaryPrimitives.ReadUInt32LittleEndian(entry[^rest..]) == rest - 4;
+    }
+
     public static byte[] JournalHeader(ulong generation)
     {
         var header = new byte[JournalHeaderSize];

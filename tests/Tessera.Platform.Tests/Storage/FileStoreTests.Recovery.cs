@@ -7,8 +7,7 @@ public partial class FileStoreTests
 {
     private static readonly FileStoreOptions NoCompaction = new() { CompactAtBytes = long.MaxValue };
 
-    /// <summary>Five writes, then a sixth; returns the journal length before and after the sixth.</summary>
-    private (long Before, long After) WriteSixValues(FileStore store)
+    private static void WriteFiveValues(FileStore store)
     {
         store.SetInt("Coin", 7);
         store.SetInt("LvUnlock", 12);
@@ -16,6 +15,12 @@ public partial class FileStoreTests
         store.SetInt("Star3", 2);
         store.SetInt("Coin", 9);
         store.Flush();
+    }
+
+    /// <summary>Five writes, then a sixth; returns the journal length before and after the sixth.</summary>
+    private (long Before, long After) WriteSixValues(FileStore store)
+    {
+        WriteFiveValues(store);
         long before = new FileInfo(store.JournalPath).Length;
         store.SetString("idTracking", "last-write");
         store.Flush();
@@ -74,22 +79,38 @@ public partial class FileStoreTests
         Assert.Equal("zx81zx81zx", again.GetString("idTracking"));
     }
 
-    [Fact]
-    public void Damage_before_the_last_record_keeps_a_copy_and_says_so_once()
+    [Theory]
+    [InlineData(21, null)] // the first record's length
+    [InlineData(24, null)] // the first record's checksum
+    [InlineData(108, "Star3")] // inside the fourth record's key
+    public void A_bad_record_costs_only_itself_and_the_records_after_it_are_kept(int offset, string? lostKey)
     {
         var store = Open(options: NoCompaction);
         WriteSixValues(store);
         store.Dispose();
         var journal = File.ReadAllBytes(_dir.File(FileStore.JournalFileName));
-        journal[24] ^= 0xFF; // inside the first record
+        journal[offset] ^= 0xFF;
         File.WriteAllBytes(_dir.File(FileStore.JournalFileName), journal);
 
         var again = Open();
 
-        Assert.Equal(0, again.GetInt("Coin"));
+        // "Coin" was 7 in the first record and 9 in a later one.
+        Assert.Equal(9, again.GetInt("Coin"));
+        Assert.Equal(12, again.GetInt("LvUnlock"));
+        Assert.Equal("last-write", again.GetString("idTracking"));
+        Assert.Equal(lostKey == "Star3" ? 0 : 2, again.GetInt("Star3"));
         var aside = _dir.FileNames().Single(n => n.StartsWith(FileStore.JournalFileName + ".damaged-", StringComparison.Ordinal));
         Assert.Equal(journal, File.ReadAllBytes(_dir.File(aside)));
         Assert.Single(LinesAbout(aside));
+
+        // The damage is read once: the store was rewritten without it and goes on from there.
+        again.SetInt("Coin", 10);
+        again.Dispose();
+        Log.ClearCaptured();
+        var third = Open();
+        Assert.Equal(10, third.GetInt("Coin"));
+        Assert.Equal("last-write", third.GetString("idTracking"));
+        Assert.Empty(Log.Captured);
     }
 
     public static TheoryData<string, byte[]> DamagedSnapshots => new()
@@ -102,27 +123,26 @@ public partial class FileStoreTests
 
     [Theory]
     [MemberData(nameof(DamagedSnapshots))]
-    public void A_damaged_snapshot_is_kept_aside_logged_once_and_the_store_starts_from_defaults(string kind, byte[] content)
+    public void A_damaged_snapshot_is_kept_aside_logged_once_and_the_journal_still_counts(string kind, byte[] content)
     {
+        // The first five writes end up in the snapshot, the sixth in the journal after it.
+        var maker = Open(options: new FileStoreOptions { CompactAtBytes = 1 });
+        WriteFiveValues(maker);
+        maker.Dispose();
+        var last = Open(options: NoCompaction);
+        last.SetString("idTracking", "last-write");
+        last.Dispose();
         if (kind == "flipped byte")
         {
-            var maker = Open(options: new FileStoreOptions { CompactAtBytes = 64 });
-            WriteSixValues(maker);
-            maker.Dispose();
             content = File.ReadAllBytes(_dir.File(FileStore.SnapshotFileName));
             content[content.Length / 2] ^= 0x10;
-        }
-        else
-        {
-            var maker = Open(options: NoCompaction);
-            WriteSixValues(maker);
-            maker.Dispose();
         }
         File.WriteAllBytes(_dir.File(FileStore.SnapshotFileName), content);
         Log.ClearCaptured();
 
         var store = Open();
 
+        Assert.Equal("last-write", store.GetString("idTracking"));
         Assert.Equal(0, store.GetInt("Coin"));
         Assert.Equal(1, store.GetInt("LvUnlock", 1));
         var aside = _dir.FileNames().Single(n => n.StartsWith(FileStore.SnapshotFileName + ".damaged-", StringComparison.Ordinal));
@@ -130,10 +150,12 @@ public partial class FileStoreTests
         Assert.Single(Log.Captured);
         Assert.Contains(aside, Log.Captured[0]);
 
-        // The fresh store works and lasts.
+        // The store works and lasts.
         store.SetInt("Coin", 2);
         store.Dispose();
-        Assert.Equal(2, Open().GetInt("Coin"));
+        var again = Open();
+        Assert.Equal(2, again.GetInt("Coin"));
+        Assert.Equal("last-write", again.GetString("idTracking"));
     }
 
     [Fact]
