@@ -32,16 +32,19 @@ public sealed class DesktopHost
         Log.Info($"Picture {session.Viewport.Width}x{session.Viewport.Height}, data in {_dataDir}");
         var started = Stopwatch.StartNew();
         long frames = 0;
+        bool pictureWritten = true;
         while (true)
         {
-            frames++;
             bool last = session.CloseRequested || Volatile.Read(ref signalled) != 0 || (_options.ExitAfter is { } limit && started.Elapsed.TotalSeconds >= limit);
-            // The last frame is drawn too, so the screenshot shows the game as it was left.
-            session.Step(last ? _options.Screenshot : null);
+            // A close is seen only between frames, and a frame while the art is still being painted is long:
+            // no further frame is run unless a picture of the game as it was left is wanted.
+            if (last && _options.Screenshot == null) break;
+            frames++;
+            pictureWritten = session.Step(last ? _options.Screenshot : null);
             if (last) break;
         }
         double seconds = started.Elapsed.TotalSeconds;
         Log.Info($"Closing after {seconds:0.0} s, {frames} frames ({frames / Math.Max(seconds, 1e-3):0} per second)");
-        return 0;
+        return pictureWritten ? Program.ExitOk : Program.ExitFailure;
     }
 }

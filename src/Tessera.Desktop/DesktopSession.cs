@@ -5,6 +5,7 @@ using Tessera.Desktop.Input;
 using Tessera.Desktop.Rendering;
 using Tessera.Desktop.Services;
 using Tessera.Game;
+using Tessera.Game.Art;
 using Tessera.Game.Hints;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
@@ -62,6 +63,9 @@ public sealed class DesktopSession : IDisposable
 
         try
         {
+            // The sounds are synthesised while the window and fonts get ready, so the loading screen's frame
+            // that needs them is short and a close during start-up is not held up by it.
+            _ = Task.Run(static () => SoundLibrary.Shared);
             _audio.Open();
             _pointer.Open();
             _textures = new TextureCache();
@@ -114,8 +118,11 @@ public sealed class DesktopSession : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>One whole frame; with <paramref name="screenshot"/> the drawn frame is also written there.</summary>
-    public void Step(string? screenshot = null)
+    /// <summary>
+    /// One whole frame; with <paramref name="screenshot"/> the drawn frame is also written there. False when
+    /// that picture could not be written (logged).
+    /// </summary>
+    public bool Step(string? screenshot = null)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
@@ -123,8 +130,10 @@ public sealed class DesktopSession : IDisposable
         Raylib.BeginDrawing();
         Draw();
         _capture.WritePending(Viewport);
-        if (screenshot != null && DesktopCapture.Write(screenshot, Viewport)) Log.Info($"Screenshot written to {screenshot}");
+        bool written = screenshot == null || DesktopCapture.Write(screenshot, Viewport);
+        if (screenshot != null && written) Log.Info($"Screenshot written to {screenshot}");
         Raylib.EndDrawing();
+        return written;
     }
 
     /// <summary>The game's half of a frame: pointer in, game frame, overlay and audio upkeep.</summary>
@@ -166,8 +175,9 @@ public sealed class DesktopSession : IDisposable
         _disposed = true;
         try
         {
-            _store?.Flush();
-            (_store as IDisposable)?.Dispose();
+            // One bounded flush: closing the store flushes it, and a failing disk is waited for once.
+            if (_store is IDisposable closable) closable.Dispose();
+            else _store?.Flush();
         }
         finally
         {

@@ -1,4 +1,5 @@
 using Tessera.Desktop;
+using Tessera.Desktop.Services;
 using Tessera.Platform.Logging;
 
 /// <summary>Entry point: options, data folder and log, then the window (or the asset export).</summary>
@@ -29,17 +30,15 @@ internal static partial class Program
 
         if (options.ExportAssets is { } exportDir) return ExportAssets(exportDir);
 
+        if (options.Screenshot is { } shot && DesktopCapture.WhyUnwritable(shot) is { } why)
+        {
+            Console.Error.WriteLine($"Tessera: --screenshot cannot write {shot}: {why}");
+            return ExitBadOption;
+        }
+
         var dataDir = options.ResolveDataDir();
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            Log.OpenFile(Path.Combine(dataDir, "log.txt"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Tessera: cannot use the data folder {dataDir}: {e.Message}");
-            return ExitFailure;
-        }
+        // A data folder that cannot be written costs the log file and durable saves, not the game; each says so once.
+        Log.OpenFile(Path.Combine(dataDir, "log.txt"));
 
         try
         {

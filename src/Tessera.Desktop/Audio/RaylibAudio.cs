@@ -27,10 +27,21 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Opens the device; on failure logs one line and stays silent.</summary>
     public void Open()
     {
-        Raylib.InitAudioDevice();
-        _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready) Log.Warn("No audio device: the game plays silently");
-        else Raylib.AttachAudioMixedProcessor(&LimitMix);
+        int probeErrors = 0;
+        using (var alsa = AlsaErrors.Catch())
+        {
+            Raylib.InitAudioDevice();
+            _ready = Raylib.IsAudioDeviceReady();
+            probeErrors = alsa?.Count ?? 0;
+        }
+        string probe = probeErrors > 0 ? $" (ALSA reported {probeErrors} errors while looking for a sound card)" : "";
+        if (!_ready)
+        {
+            Log.Warn("No audio device: the game plays silently" + probe);
+            return;
+        }
+        if (probeErrors > 0) Log.Info("Audio device open" + probe);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -24,11 +24,21 @@ public sealed class DesktopAds : IAdService
 
     public bool Available { get; }
 
-    /// <summary>Ads are on unless the environment says TESSERA_ADS=off (or 0/false/no).</summary>
+    /// <summary>
+    /// Ads are on unless the environment says TESSERA_ADS=off (or 0/false/no); a value that is neither on
+    /// (on/1/true/yes) nor off leaves them on and says so in one line.
+    /// </summary>
     public static bool AvailableFromEnvironment(Func<string, string?>? env = null)
     {
-        var v = (env ?? Environment.GetEnvironmentVariable)(EnvironmentSwitch)?.Trim().ToLowerInvariant();
-        return v is not ("off" or "0" or "false" or "no");
+        var raw = (env ?? Environment.GetEnvironmentVariable)(EnvironmentSwitch);
+        var v = raw?.Trim().ToLowerInvariant();
+        if (v is "off" or "0" or "false" or "no") return false;
+        if (v is not (null or "" or "on" or "1" or "true" or "yes"))
+        {
+            string shown = raw!.Length > 24 ? raw[..24] + "…" : raw;
+            Log.Warn($"{EnvironmentSwitch}=\"{shown}\" is not understood (use on or off); ads stay on");
+        }
+        return true;
     }
 
     public void Initialize(Action initialized)

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tessera.Platform.Files;
 using Tessera.Platform.Logging;
 using Tessera.Platform.Services;
 
@@ -25,6 +26,32 @@ public sealed class DesktopCapture : IScreenCapture
             _pending.Clear();
         }
         foreach (var path in paths) Write(path, viewport);
+    }
+
+    /// <summary>
+    /// Why a picture could not be written to <paramref name="path"/> (a folder that cannot be made, a file
+    /// that cannot be written, something that is not a file), or null when it can. Asked at start, so a run
+    /// told to leave a picture fails then rather than after playing.
+    /// </summary>
+    public static string? WhyUnwritable(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var facts = FileProbe.Examine(full);
+            if (facts.Kind != FileKind.Missing && !facts.IsRegular) return $"it is {facts.KindText}, not a file";
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+            {
+            }
+            if (facts.Kind == FileKind.Missing) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Writes the drawn frame's viewport to a PNG; false (with a log line) when that fails.</summary>

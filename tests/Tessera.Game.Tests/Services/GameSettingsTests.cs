@@ -100,6 +100,12 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("{ \"countryLookupAddress\": \"country.example\" }", "\"countryLookupAddress\" is not an http(s) address")]
     [InlineData("{ \"telemetryBaseAddress\": \"ftp://telemetry.example\" }", "\"telemetryBaseAddress\" is not an http(s) address")]
     [InlineData("{ \"privacyLink\": \"/privacy\" }", "\"privacyLink\" is not an absolute address")]
+    [InlineData("{ \"shareLink\": \"javascript:alert(1)\" }", "\"shareLink\" is not an http(s) address (it is a javascript: link)")]
+    [InlineData("{ \"privacyLink\": \"file:///etc/passwd\" }", "\"privacyLink\" is not an http(s) address (it is a file: link)")]
+    [InlineData("{ \"storeLink\": \"javascript:alert(1)\" }", "\"storeLink\" is not an http(s) or store app address (it is a javascript: link)")]
+    [InlineData("{ \"storeLink\": \"file:///tmp/store.html\" }", "\"storeLink\" is not an http(s) or store app address (it is a file: link)")]
+    [InlineData("{ \"shareLink\": \"market://details?id=games.tessera.blocks\" }", "\"shareLink\" is not an http(s) address (it is a market: link)")]
+    [InlineData("{ \"storeLink\": \"market:details?id=games.tessera.blocks\" }", "\"storeLink\" has no host")]
     public void A_malformed_file_changes_nothing_and_says_why_in_one_line(string json, string reason)
     {
         HeadlessHost.Create(7);
@@ -115,6 +121,39 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(shipped, GameSettings.Current);
         line = Assert.Single(LinesAbout(overridePath));
         Assert.Contains(reason, line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("market://details?id=games.tessera.blocks")]
+    [InlineData("itms-apps://apps.apple.com/app/id1234567890")]
+    [InlineData("https://play.google.com/store/apps/details?id=games.tessera.blocks")]
+    public void The_store_link_may_be_the_store_apps_own_address(string link)
+    {
+        HeadlessHost.Create(7);
+        UseOverride("{ \"storeLink\": \"" + link + "\" }");
+        Assert.Equal(link, GameSettings.Current.StoreLink);
+    }
+
+    [Theory]
+    [InlineData("zero", "is not a regular file (it is a character device)")]
+    [InlineData("folder", "is not a regular file (it is a directory)")]
+    [InlineData("huge", "is larger than 1 MB")]
+    public void An_override_that_is_not_a_small_regular_file_is_refused_unread_in_one_line(string what, string reason)
+    {
+        HeadlessHost.Create(7);
+        var shipped = GameSettings.Load(Runtime.Resources, null);
+        string path = what switch
+        {
+            "zero" => "/dev/zero",
+            "folder" => _dir,
+            _ => Write("huge.json", "{ \"adKeyword\": \"x\", \"pad\": \"" + new string(' ', GameSettings.MaxFileBytes) + "\" }"),
+        };
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
+        Environment.SetEnvironmentVariable(GameSettings.OverrideVariable, path);
+
+        Assert.Equal(shipped, GameSettings.Reload());
+        var line = Assert.Single(LinesAbout(path));
+        Assert.Contains("the file " + reason, line, StringComparison.Ordinal);
     }
 
     [Fact]
