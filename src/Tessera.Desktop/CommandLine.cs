@@ -25,7 +25,7 @@ public sealed class CommandLine
         ("--data-dir DIR", "where saved progress and log.txt live (default $XDG_DATA_HOME/tessera or ~/.local/share/tessera)"),
         ("--seed N", "seed the random source: the same seed deals the same game"),
         ("--exit-after SECONDS", "quit after that many seconds"),
-        ("--screenshot FILE", "write a PNG of the last frame just before exiting"),
+        ("--screenshot FILE", "write a PNG of the last frame just before exiting (checked at start)"),
         ("--size WxH", "window size in pixels (default 540x960); the picture keeps its 9:16 shape"),
         ("--fullscreen", "start in fullscreen (F11 toggles it)"),
         ("--export-assets DIR", "write every generated sprite and sound into DIR, then exit"),

@@ -7,6 +7,7 @@ using Tessera.Desktop.Services;
 using Tessera.Game;
 using Tessera.Game.Art;
 using Tessera.Game.Hints;
+using Tessera.Game.Services;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Logging;
@@ -93,6 +94,8 @@ public sealed class DesktopSession : IDisposable
                 Capture = _capture,
                 DataDirectory = dataDir,
             });
+            // Read now, so a settings file that cannot be used is reported at start rather than whenever first needed.
+            GameSettings.Reload();
             TesseraGame.AutoPlay = options.AutoPlay;
             TesseraGame.RegisterScreens(Runtime.Screens);
             WindowIcon.SetWhenArtIsReady(Runtime.Screens);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace Tessera.Desktop.Tests;
 
@@ -17,6 +18,20 @@ internal static class GameProcess
         return "no DISPLAY and no xvfb-run: the window smoke test cannot run (apt-get install -y xvfb)";
     }
 
+    /// <summary>True (and says so in the test's output and on stderr) when window runs cannot happen here.</summary>
+    public static bool CannotOpenWindow(ITestOutputHelper output, string test)
+    {
+        var skip = WindowUnavailableReason();
+        if (skip == null) return false;
+        output.WriteLine("SKIPPED: " + skip);
+        Console.Error.WriteLine($"Tessera.Desktop.Tests: {test} SKIPPED: {skip}");
+        return true;
+    }
+
+    /// <summary>The lines of <paramref name="text"/> that contain <paramref name="part"/>.</summary>
+    public static string[] LinesWith(string text, string part) =>
+        text.Split('\n').Where(l => l.Contains(part, StringComparison.Ordinal)).ToArray();
+
     /// <summary>Runs without a window (help, bad options).</summary>
     public static Result RunPlain(params string[] args) => Start(Dotnet(), Prepend(Program, args), TimeSpan.FromSeconds(60));
 
@@ -25,17 +40,21 @@ internal static class GameProcess
         Start(Dotnet(), Prepend(Program, args), TimeSpan.FromSeconds(60), withoutDisplay: true);
 
     /// <summary>Runs with a window, under xvfb-run when there is no display.</summary>
-    public static Result RunWindowed(params string[] args)
+    public static Result RunWindowed(params string[] args) => RunWindowed(null, args);
+
+    /// <summary>As <see cref="RunWindowed(string[])"/>, with these environment variables set (a null value removes one).</summary>
+    public static Result RunWindowed(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return Start(Dotnet(), Prepend(Program, args), TimeSpan.FromSeconds(90));
+            return Start(Dotnet(), Prepend(Program, args), TimeSpan.FromSeconds(90), environment: environment);
         var xvfb = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run not found");
         var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", Dotnet(), Program };
         all.AddRange(args);
-        return Start(xvfb, all, TimeSpan.FromSeconds(90));
+        return Start(xvfb, all, TimeSpan.FromSeconds(90), environment: environment);
     }
 
-    private static Result Start(string file, IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false)
+    private static Result Start(string file, IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo(file)
         {
@@ -50,6 +69,11 @@ internal static class GameProcess
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
         }
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {file}");
         var stdout = p.StandardOutput.ReadToEndAsync();

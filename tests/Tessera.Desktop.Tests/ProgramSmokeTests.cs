@@ -10,13 +10,7 @@ public sealed class ProgramSmokeTests(ITestOutputHelper output)
     [Fact]
     public void Window_run_exits_cleanly_writes_a_picture_and_a_log_and_keeps_saved_data()
     {
-        var skip = GameProcess.WindowUnavailableReason();
-        if (skip != null)
-        {
-            output.WriteLine("SKIPPED: " + skip);
-            Console.Error.WriteLine("Tessera.Desktop.Tests: window smoke test SKIPPED: " + skip);
-            return;
-        }
+        if (GameProcess.CannotOpenWindow(output, "window smoke test")) return;
 
         using var dir = new TempDir();
         var data = dir.File("data");
@@ -29,6 +23,8 @@ public sealed class ProgramSmokeTests(ITestOutputHelper output)
         var shot = dir.File("x.png");
         var first = GameProcess.RunWindowed("--data-dir", data, "--exit-after", "3", "--screenshot", shot, "--seed", "7");
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Stderr}");
+        // A machine without a sound card gets one log line about it, not ALSA's page of probe errors.
+        Assert.Empty(GameProcess.LinesWith(first.Stderr, "ALSA lib"));
 
         Assert.True(File.Exists(shot), "no screenshot written\n" + first.Stderr);
         var (w, h, colours) = Inspect(shot);

@@ -155,13 +155,32 @@ public sealed partial class FileStore
     private void WriteJournalHeaderFile(ulong generation)
     {
         string temp = JournalPath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        WriteTemp(temp, StoreFormat.JournalHeader(generation));
+        File.Move(temp, JournalPath, overwrite: true);
+    }
+
+    /// <summary>Writes and fsyncs a temp file; one that fails half-way (a full disk) is not left lying about.</summary>
+    private void WriteTemp(string temp, byte[] bytes)
+    {
+        try
         {
+            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
             DiskWrite(temp);
-            stream.Write(StoreFormat.JournalHeader(generation));
+            stream.Write(bytes);
             stream.Flush(true);
         }
-        File.Move(temp, JournalPath, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // The next start deletes it.
+            }
+            throw;
+        }
     }
 
     private static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);

@@ -210,12 +210,7 @@ public sealed partial class FileStore
         byte[] snapshot;
         lock (_gate) snapshot = StoreFormat.Snapshot(generation, _ints, _strings);
         string temp = SnapshotPath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            DiskWrite(temp);
-            stream.Write(snapshot);
-            stream.Flush(flushToDisk: true);
-        }
+        WriteTemp(temp, snapshot);
         CrashPoint(StageSnapshotTempWritten);
         File.Move(temp, SnapshotPath, overwrite: true);
     }

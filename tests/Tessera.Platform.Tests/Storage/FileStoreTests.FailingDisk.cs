@@ -30,6 +30,7 @@ public partial class FileStoreTests
         var line = Assert.Single(Log.Captured);
         Assert.Contains("in memory only", line);
         Assert.Contains("No space left on device", line);
+        Assert.DoesNotContain(_dir.FileNames(), n => n.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     [Fact]
