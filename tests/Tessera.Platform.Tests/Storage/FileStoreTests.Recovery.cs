@@ -17,6 +17,20 @@ public partial class FileStoreTests
         store.Flush();
     }
 
+    /// <summary>
+    /// Folding after every batch, the last one included when the store closes, leaves the five in the snapshot;
+    /// a store that never folds then puts the sixth in the journal after it.
+    /// </summary>
+    private void WriteFiveIntoTheSnapshotAndTheSixthIntoTheJournal()
+    {
+        var maker = Open(options: new FileStoreOptions { CompactAtBytes = 1 });
+        WriteFiveValues(maker);
+        maker.Dispose();
+        var last = Open(options: NoCompaction);
+        last.SetString("idTracking", "last-write");
+        last.Dispose();
+    }
+
     /// <summary>Five writes, then a sixth; returns the journal length before and after the sixth.</summary>
     private (long Before, long After) WriteSixValues(FileStore store)
     {
@@ -125,13 +139,7 @@ public partial class FileStoreTests
     [MemberData(nameof(DamagedSnapshots))]
     public void A_damaged_snapshot_is_kept_aside_logged_once_and_the_journal_still_counts(string kind, byte[] content)
     {
-        // The first five writes end up in the snapshot, the sixth in the journal after it.
-        var maker = Open(options: new FileStoreOptions { CompactAtBytes = 1 });
-        WriteFiveValues(maker);
-        maker.Dispose();
-        var last = Open(options: NoCompaction);
-        last.SetString("idTracking", "last-write");
-        last.Dispose();
+        WriteFiveIntoTheSnapshotAndTheSixthIntoTheJournal();
         if (kind == "flipped byte")
         {
             content = File.ReadAllBytes(_dir.File(FileStore.SnapshotFileName));
@@ -161,9 +169,7 @@ public partial class FileStoreTests
     [Fact]
     public void A_journal_with_a_bad_header_is_kept_aside_and_the_snapshot_still_loads()
     {
-        var maker = Open(options: new FileStoreOptions { CompactAtBytes = 64 });
-        WriteSixValues(maker);
-        maker.Dispose();
+        WriteFiveIntoTheSnapshotAndTheSixthIntoTheJournal();
         File.WriteAllBytes(_dir.File(FileStore.JournalFileName), "garbage garbage garbage"u8.ToArray());
         Log.ClearCaptured();
 
