@@ -45,13 +45,13 @@ public static class BoundedFile
         {
             return FileRead.Missing;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return FileRead.Refused("cannot be read (" + e.Message + ")");
         }
     }
 
-    public static string SizeText(long bytes) =>
+    private static string SizeText(long bytes) =>
         bytes >= 1 << 20 && bytes % (1 << 20) == 0 ? (bytes >> 20) + " MB"
         : bytes >= 1 << 10 && bytes % (1 << 10) == 0 ? (bytes >> 10) + " KB"
         : bytes + " bytes";

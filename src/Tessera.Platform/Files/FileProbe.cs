@@ -13,6 +13,7 @@ public static class FileProbe
     private const uint WantSize = 0x200;
     private const int NoSuchEntry = 2;
     private const int NotADirectory = 20;
+    private const int NotImplemented = 38;
 
     private const int TypeMask = 0xF000;
     private const int TypePipe = 0x1000;
@@ -51,6 +52,7 @@ public static class FileProbe
         {
             int errno = Marshal.GetLastPInvokeError();
             if (errno is NoSuchEntry or NotADirectory) return true;
+            if (errno == NotImplemented) _statxWorks = false;
             // Anything else (no permission on a folder, a sandbox without statx) is left to the managed look.
             return false;
         }

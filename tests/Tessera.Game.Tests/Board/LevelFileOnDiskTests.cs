@@ -1,5 +1,6 @@
 using Tessera.Game.Board;
 using Tessera.Platform.Resources;
+using Tessera.Game.Screens;
 using Tessera.Sim;
 
 namespace Tessera.Game.Tests.Board;
@@ -21,7 +22,7 @@ public sealed class LevelFileOnDiskTests : IDisposable
         var path = Path.Combine(_dir, "Map", "level_4.json");
         if (what == "folder") Directory.CreateDirectory(path);
         else File.WriteAllText(path, "{\"steps\": 30, \"pad\": \"" + new string(' ', FolderResources.MaxFileBytes) + "\"}");
-        RulesRig.Create(1, start: false, levels: new FolderResources(_dir));
+        GameRig.Create(1, start: false, levels: new FolderResources(_dir));
 
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Load(4));
 
