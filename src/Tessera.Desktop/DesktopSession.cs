@@ -93,6 +93,7 @@ public sealed class DesktopSession : IDisposable
                 Push = new DesktopPush(),
                 Capture = _capture,
                 DataDirectory = dataDir,
+                Clipboard = new DesktopClipboard(),
             });
             // Read now, so a settings file that cannot be used is reported at start rather than whenever first needed.
             GameSettings.Reload();
@@ -144,6 +145,7 @@ public sealed class DesktopSession : IDisposable
     {
         FitViewport();
         var sample = _pointer.Read(Viewport);
+        KeyboardReader.Read(Runtime.Text);
         if (TesseraGame.AutoPlay) AutoPlayer.Override(ref sample);
         // The ad card covers the game, so it takes the pointer while it shows.
         if (_overlay.IsShowing) sample = PointerReader.Idle(sample.MousePosition);

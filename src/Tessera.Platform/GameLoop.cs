@@ -5,7 +5,7 @@ namespace Tessera.Platform;
 /// <summary>
 /// One frame, in a fixed order shared by both hosts:
 /// 1. screen switches and loading steps, then work handed over from other threads;
-/// 2. input events (press, drag, release, tap);
+/// 2. input events (press, drag, release, tap, hover), then typing into the focused text box;
 /// 3. per-frame updates (screen, behaviours, particles, animators);
 /// 4. due timers and timed sequences;
 /// 5. tweens;
@@ -20,6 +20,7 @@ public static class GameLoop
         Runtime.Screens.Tick();
         Runtime.MainThread.Drain();
         Runtime.Input.Process(pointer, Runtime.World);
+        Runtime.Text.Process(Runtime.Input, Runtime.World);
         Runtime.Screens.Update();
         Runtime.World.Update(clock.DeltaTime, clock.UnscaledDeltaTime);
         Runtime.Scheduler.RunDue();

@@ -24,4 +24,10 @@ public sealed class HostServices
     public required IPushService Push { get; init; }
     public required IScreenCapture Capture { get; init; }
     public required string DataDirectory { get; init; }
+
+    /// <summary>The system clipboard; a private one when the host has none.</summary>
+    public IClipboard? Clipboard { get; init; }
+
+    /// <summary>The wall clock ("how long was the player away"); the system's when not given.</summary>
+    public TimeProvider? Time { get; init; }
 }

@@ -37,6 +37,11 @@ public static class Runtime
     public static IAdService Ads { get; private set; } = null!;
     public static IPushService Push { get; private set; } = null!;
     public static IScreenCapture Capture { get; private set; } = null!;
+    public static TextInputSystem Text { get; private set; } = null!;
+    public static IClipboard Clipboard { get; private set; } = null!;
+
+    /// <summary>The wall clock: real dates and times, unlike the game clock.</summary>
+    public static TimeProvider Time { get; private set; } = TimeProvider.System;
 
     /// <summary>The user's data folder (saves, logs, captures).</summary>
     public static string DataDirectory { get; private set; } = "";
@@ -48,6 +53,7 @@ public static class Runtime
         Scheduler = new Scheduler(Clock);
         Tweens = new TweenEngine();
         Input = new InputSystem();
+        Text = new TextInputSystem();
         World = new World();
         World.NodeDestroyed += Tweens.StopAll;
         Screens = new ScreenManager(World, Scheduler, Tweens);
@@ -65,5 +71,7 @@ public static class Runtime
         Push = services.Push;
         Capture = services.Capture;
         DataDirectory = services.DataDirectory;
+        Clipboard = services.Clipboard ?? new Headless.MemoryClipboard();
+        Time = services.Time ?? TimeProvider.System;
     }
 }

@@ -73,6 +73,7 @@ public sealed partial class ArtLibrary
         AddItems();
         AddPanels();
         AddIcons();
+        AddMenus();
         _made = new SpriteAsset[_jobs.Count];
     }
 

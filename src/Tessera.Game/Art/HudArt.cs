@@ -12,23 +12,25 @@ internal static class HudArt
     public static Shape StarShape(float cx, float cy, float r) =>
         Shapes.Star(cx, cy + r * 0.06f, r, r * 0.5f, 5).Inflate(-r * 0.1f).Inflate(r * 0.1f);
 
-    public static SpriteAsset Star(bool filled)
+    /// <summary>The HUD's star, or the same star painted <paramref name="size"/> pixels wide under another name.</summary>
+    public static SpriteAsset Star(bool filled, int size = 192, string? name = null)
     {
-        const int size = 192;
         var c = new Canvas(size, size);
-        float cx = c.Cx, cy = c.Cy, r = 84;
+        // Drawn on a 192-pixel plan and scaled, so every size is the same star.
+        float k = size / 192f;
+        float cx = c.Cx, cy = c.Cy, r = 84 * k;
         var star = StarShape(cx, cy, r);
         if (!filled)
         {
             c.Fill(star, new ArtColor(0.04f, 0.05f, 0.22f, 0.55f));
-            c.Soft(Shapes.Plane() - star.Move(0, 6), new ArtColor(0, 0, 0.05f, 0.6f), 5f, 0, 0, Blend.Atop);
-            c.Fill(star.Outline(4f), new ArtColor(0.75f, 0.8f, 1f, 0.45f));
-            return c.ToSprite("star_empty", Ppu);
+            c.Soft(Shapes.Plane() - star.Move(0, 6 * k), new ArtColor(0, 0, 0.05f, 0.6f), 5f * k, 0, 0, Blend.Atop);
+            c.Fill(star.Outline(4f * k), new ArtColor(0.75f, 0.8f, 1f, 0.45f));
+            return c.ToSprite(name ?? "star_empty", Ppu);
         }
-        c.Soft(star, Shadow, 4f, 0, 6);
+        c.Soft(star, Shadow, 4f * k, 0, 6 * k);
         c.Fill(star, Palette.GoldDeep.Darken(0.2f));
-        var face = StarShape(cx, cy - 5, r - 10);
-        c.Fill(face, Brush.Radial(cx - 20, cy - 36, r * 1.4f, (0f, Palette.GoldLight), (0.45f, Palette.Gold), (1f, Palette.GoldDeep)));
+        var face = StarShape(cx, cy - 5 * k, r - 10 * k);
+        c.Fill(face, Brush.Radial(cx - 20 * k, cy - 36 * k, r * 1.4f, (0f, Palette.GoldLight), (0.45f, Palette.Gold), (1f, Palette.GoldDeep)));
         // Bevel: each arm's left half a little lighter than its right, like a carved star.
         for (int i = 0; i < 5; i++)
         {
@@ -37,9 +39,9 @@ internal static class HudArt
                 (cx + MathF.Cos(a - 0.63f) * r * 0.5f, cy + MathF.Sin(a - 0.63f) * r * 0.5f));
             c.Fill(arm & face, ArtColor.White.WithAlpha(0.16f));
         }
-        c.Fill(face & Shapes.Ellipse(cx - 10, cy - 40, 60, 34), ArtColor.White.WithAlpha(0.25f));
-        GlyphPainter.Sparkle(c, cx - 36, cy - 30, 16, ArtColor.White);
-        return c.ToSprite("star_filled", Ppu);
+        c.Fill(face & Shapes.Ellipse(cx - 10 * k, cy - 40 * k, 60 * k, 34 * k), ArtColor.White.WithAlpha(0.25f));
+        GlyphPainter.Sparkle(c, cx - 36 * k, cy - 30 * k, 16 * k, ArtColor.White);
+        return c.ToSprite(name ?? "star_filled", Ppu);
     }
 
     public static SpriteAsset Coin()

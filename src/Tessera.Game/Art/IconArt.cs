@@ -144,5 +144,13 @@ internal static class IconArt
         return shackle | (body - hole);
     }
 
+    /// <summary>A shield with a tick: the privacy policy.</summary>
+    public static Shape Privacy(Grid g)
+    {
+        var shield = g.Poly((0, -40), (32, -28), (30, 6), (0, 40), (-30, 6), (-32, -28)).Inflate(g.L(3));
+        var tick = g.Line(-14, 0, -3, 12, 9) | g.Line(-3, 12, 16, -12, 9);
+        return shield - tick;
+    }
+
     public static Shape Check(Grid g) => g.Line(-30, 2, -8, 24, 15) | g.Line(-8, 24, 32, -24, 15);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
@@ -65,6 +66,7 @@ internal static class ResultPopupsBuilder
         w.level = UiKit.Label(win, "level", "Level", 44f, new Vector2(0f, 250f), UiKit.Ink, 366);
         w.coinBonus = UiKit.Label(win, "coinBonus", "+2", 44f, new Vector2(0f, -40f), UiKit.Gold, 366, outline: 3f);
         w.coin = UiKit.Label(win, "coin", "0", 34f, new Vector2(-200f, 330f), UiKit.Ink, 366);
+        CoinLabel.Follow(w.coin);
         w.tv = UiKit.Image(win, "tv", art.VideoIcon, new Vector2(0f, -150f), new Vector2(90f, 64f), 366);
         w.firePaper = win.AddChild(new ParticleEmitterNode("firePaper", 96) { Sprite = art.Confetti, SortingLayer = SortingLayerId.Canvas, SortingOrder = 370 });
         w.firePaper.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
@@ -33,6 +34,7 @@ internal static class ReviveBuilder
         UiKit.Panel(coins, "well", art.PanelInset, Vector2.Zero, new Vector2(170f, 56f), order + 4);
         UiKit.Sprite(coins, "coinIcon", art.Coin, new Vector2(-52f, 0f), new Vector2(42f, 42f), order + 5);
         r.coin = UiKit.Label(coins, "coin", "0", 34f, new Vector2(-20f, 0f), Color.White, order + 5, outline: 2f, align: TextAlign.Left);
+        CoinLabel.Follow(r.coin);
 
         // Short of coins: a video tops the balance up right here.
         var free = UiKit.Button(coins, "btnFreeCoins", art.ButtonOrange, new Vector2(150f, 0f), new Vector2(110f, 56f), order + 5, r.Shop);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tessera.Game.Board;
 using Tessera.Game.Progress;
 using Tessera.Game.Services;
+using Tessera.Game.Settings;
 using Tessera.Game.Sound;
 using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
@@ -23,6 +24,12 @@ public sealed class Home : Screen
     public AnimatorNode animBtnClassic = null!;
     public AnimatorNode animBtnAdvenced = null!;
 
+    /// <summary>The settings popup behind the gear button (it carries its own rate popup).</summary>
+    public Setting setting = null!;
+
+    /// <summary>The coin shop behind the coin button.</summary>
+    public Shop shop = null!;
+
     private Node _toast = null!;
     private SpriteNode _toastPanel = null!;
     private LabelNode _toastText = null!;
@@ -37,6 +44,8 @@ public sealed class Home : Screen
         ServiceSingletons.Ensure();
         var canvas = ScreenFrame.Canvas(Root);
         HomeLayout.Build(this, canvas);
+        setting = SettingsBuilder.Menu(canvas);
+        shop = ShopBuilder.Build(canvas);
         if (SavedKeys.BestScore.Get() != 0) animBtnAdvenced.Play("Pulse");
         else animBtnClassic.Play("Pulse");
         MngSound.ins?.PlayMusic();
@@ -79,13 +88,13 @@ public sealed class Home : Screen
     public void Settings()
     {
         Click();
-        Toast("Settings are in the pause menu of a game");
+        setting.Open();
     }
 
     public void Shop()
     {
         Click();
-        Toast("Coins: " + SavedKeys.Coin.Get().ToString(CultureInfo.InvariantCulture));
+        shop.Open();
     }
 
     private static void FirstChoiceInterstitial()

@@ -44,6 +44,7 @@ internal static class HomeLayout
 
         PopupKit.Round(canvas, "settings", art.ButtonRound, art.IconSettings, new Vector2(-270f, -540f), 100f, 10, home.Settings);
         PopupKit.Round(canvas, "shop", art.ButtonRound, art.Coin, new Vector2(270f, -540f), 100f, 10, home.Shop);
+        Balance(canvas, home);
 
         var toast = UiKit.Group(canvas, "toast", new Vector2(0f, -470f));
         var toastPanel = UiKit.Panel(toast, "panel", art.PanelDark, Vector2.Zero, new Vector2(560f, 80f), 40);
@@ -52,6 +53,17 @@ internal static class HomeLayout
 
         home.Wire(classic, level, classicAnim, levelAnim, toast, toastPanel, toastText);
         UiKit.FadeIn(canvas);
+    }
+
+    /// <summary>The coin balance in a pill at the top right; a tap on it opens the shop too.</summary>
+    private static void Balance(Node canvas, Home home)
+    {
+        var art = Look.Art;
+        var pill = UiKit.Group(canvas, "coins", new Vector2(200f, 580f));
+        UiKit.Panel(pill, "pill", art.PanelDark, Vector2.Zero, new Vector2(220f, 70f), 4);
+        UiKit.Sprite(pill, "coinIcon", art.Coin, new Vector2(-78f, 2f), new Vector2(52f, 52f), 5);
+        CoinLabel.Follow(UiKit.Label(pill, "coin", "0", 38f, new Vector2(-42f, 0f), UiKit.Gold, 5, outline: 2f, align: TextAlign.Left));
+        UiKit.Hit(pill, "hit", new Vector2(220f, 70f), 6, home.Shop);
     }
 
     /// <summary>A few pieces' cells drifting slowly behind the title, in the block colours.</summary>

@@ -8,7 +8,7 @@ using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Settings;
 
-/// <summary>The settings popup (in a game, the pause popup): its switches and buttons.</summary>
+/// <summary>The settings popup (in a game, the pause popup): its switches and buttons. Built by <see cref="SettingsBuilder"/>.</summary>
 public sealed class Setting : Behaviour
 {
     public ImageNode sound = null!;
@@ -18,6 +18,18 @@ public sealed class Setting : Behaviour
     public SpriteAsset[] spSound = new SpriteAsset[2];
     public SpriteAsset[] spMusic = new SpriteAsset[2];
     public SpriteAsset[] spVibrate = new SpriteAsset[2];
+
+    public const float OpenSeconds = 2f;
+
+    /// <summary>Opens the popup on a menu screen (in a game the pause button opens it); the opener plays the click.</summary>
+    public void Open()
+    {
+        var self = Node;
+        self.StopTweens();
+        self.LocalScale = System.Numerics.Vector3.Zero;
+        self.SetActive(true);
+        self.TweenScale(1f, OpenSeconds).SetEase(Ease.EaseOutElastic);
+    }
 
     public override void Start()
     {

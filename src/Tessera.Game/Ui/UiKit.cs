@@ -70,12 +70,13 @@ internal static class UiKit
     /// <summary>
     /// A button: picture, optional caption, and a touch target just above the picture so the button wins over
     /// what lies below it. A press gives a quick squash (unscaled, so it works while game time is stopped).
+    /// With <paramref name="image"/> the picture is an <see cref="ImageNode"/> (for buttons whose face is swapped).
     /// </summary>
     public static UiButton Button(Node parent, string name, SpriteAsset face, Vector2 pos, Vector2 size, int order,
-        Action onClick, string? caption = null, float captionSize = 44f, bool sliced = true, Color? captionColor = null)
+        Action onClick, string? caption = null, float captionSize = 44f, bool sliced = true, Color? captionColor = null, bool image = false)
     {
         var root = Group(parent, name, pos);
-        var pic = Sprite(root, "face", face, Vector2.Zero, size, order);
+        var pic = image ? Image(root, "face", face, Vector2.Zero, size, order) : Sprite(root, "face", face, Vector2.Zero, size, order);
         if (sliced) pic.DrawMode = SpriteDrawMode.Sliced;
         LabelNode? label = null;
         if (caption != null)

@@ -57,6 +57,11 @@ public sealed class HeadlessHost
 
     public RecordingCapture Capture => (RecordingCapture)Services.Capture;
 
+    public MemoryClipboard Clipboard => (MemoryClipboard)Services.Clipboard!;
+
+    /// <summary>The wall clock: it moves with the frames run and with <see cref="PassTime"/>.</summary>
+    public SteppedTime Time => (SteppedTime)Services.Time!;
+
     public World World => Runtime.World;
 
     /// <summary>Frames run so far.</summary>
@@ -86,6 +91,8 @@ public sealed class HeadlessHost
             Push = new FakePush(),
             Capture = new RecordingCapture(),
             DataDirectory = dataDir,
+            Clipboard = new MemoryClipboard(),
+            Time = new SteppedTime(),
         }, screenSize ?? DefaultScreenSize);
         register?.Invoke(Runtime.Screens);
         return host;
@@ -127,6 +134,7 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame that lasted <paramref name="seconds"/> (long frames are clamped by the clock).</summary>
     public void Step(float seconds)
     {
+        Time.Advance(seconds);
         GameLoop.Frame(seconds, in _pointer);
         Frames++;
     }
@@ -140,6 +148,23 @@ public sealed class HeadlessHost
 
     /// <summary>The application goes to the background (true) or comes back (false), as the OS reports it.</summary>
     public void ApplicationPause(bool paused) => Runtime.Screens.NotifyPause(paused);
+
+    /// <summary>Real time goes by without a frame (the game was in the background, the phone asleep).</summary>
+    public void PassTime(double seconds) => Time.Advance(seconds);
+
+    /// <summary>Types <paramref name="text"/> on the keyboard within one frame.</summary>
+    public void Type(string text)
+    {
+        Runtime.Text.Type(text);
+        Step();
+    }
+
+    /// <summary>Presses an editing key (backspace, arrows, paste...) and runs one frame.</summary>
+    public void PressKey(TextKey key)
+    {
+        Runtime.Text.Key(key);
+        Step();
+    }
 
     public Vector2 ToScreen(Vector2 world) => Runtime.World.Camera.WorldToScreen(world);
 

@@ -120,6 +120,17 @@ public sealed class World
         }
     }
 
+    /// <summary>Tells every active behaviour that the application went to the background or came back.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        // Index loop: a handler may add behaviours (they hear it too) or remove some (they are skipped).
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Registered && b.IsActiveAndEnabled) b.OnApplicationPause(paused);
+        }
+    }
+
     /// <summary>Destroys every node under the root that is not kept across screens.</summary>
     public void ClearScreen()
     {

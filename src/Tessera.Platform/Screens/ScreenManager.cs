@@ -84,7 +84,12 @@ public sealed class ScreenManager
 
     public void Update() => Current?.Update();
 
-    public void NotifyPause(bool paused) => Current?.OnApplicationPause(paused);
+    /// <summary>The application went to the background (true) or came back (false): the screen hears it, then every active behaviour.</summary>
+    public void NotifyPause(bool paused)
+    {
+        Current?.OnApplicationPause(paused);
+        _world.NotifyApplicationPause(paused);
+    }
 
     private void Activate(Screen screen)
     {

@@ -52,18 +52,11 @@ public sealed class LoseTests
         var host = StartClassic();
         host.Store.SetInt("CountClassic", before);
         host.Store.SetInt("RewardRated", rated);
-        int requests = 0;
-        void OnRequest() => requests++;
-        Rate.Requested += OnRequest;
-        try
-        {
-            Mng.ins.ui.lose.Node.SetActive(true);
-        }
-        finally
-        {
-            Rate.Requested -= OnRequest;
-        }
-        Assert.Equal(asks ? 1 : 0, requests);
+        var rate = Mng.ins.ui.rate;
+
+        Mng.ins.ui.lose.Node.SetActive(true);
+
+        Assert.Equal(asks, rate.Node.ActiveSelf);
     }
 
     [Fact]
