@@ -107,11 +107,19 @@ internal static class RateArt
         return c.ToSprite("rate_line", Ppu);
     }
 
-    /// <summary>A heart of half-width about <paramref name="r"/>: two round lobes over a point.</summary>
+    /// <summary>A heart about <paramref name="r"/> wide on each side of its middle, from the classic heart curve.</summary>
     private static Shape Heart(float cx, float cy, float r)
     {
-        var lobes = Shapes.Circle(cx - r * 0.5f, cy - r * 0.3f, r * 0.56f) | Shapes.Circle(cx + r * 0.5f, cy - r * 0.3f, r * 0.56f);
-        var point = Shapes.Polygon((cx - r * 1.02f, cy - r * 0.12f), (cx + r * 1.02f, cy - r * 0.12f), (cx, cy + r * 0.98f));
-        return (lobes | point.Inflate(-r * 0.08f).Inflate(r * 0.08f));
+        const int n = 96;
+        var pts = new (float, float)[n];
+        float k = r / 16f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i * 2f * MathF.PI / n;
+            float x = 16f * MathF.Pow(MathF.Sin(t), 3);
+            float y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2 * t) - 2f * MathF.Cos(3 * t) - MathF.Cos(4 * t);
+            pts[i] = (cx + x * k, cy - (y + 2.5f) * k);
+        }
+        return Shapes.Polygon(pts).Inflate(-r * 0.04f).Inflate(r * 0.04f);
     }
 }

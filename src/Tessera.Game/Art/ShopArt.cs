@@ -10,7 +10,7 @@ internal static class ShopArt
 
     public static SpriteAsset CoinPile()
     {
-        const int w = 576, h = 448;
+        const int w = 576, h = 384;
         var c = new Canvas(w, h);
         c.Soft(Shapes.Ellipse(w * 0.5f, h - 44, 236, 30), Shadow, 10f);
         // Back to front: two stacks, then loose coins lying flat, then the standing coin.
@@ -19,9 +19,9 @@ internal static class ShopArt
         Flat(c, 110, h - 52);
         Flat(c, 470, h - 48);
         Flat(c, 300, h - 40);
-        Standing(c, 292, h - 190, 120);
-        GlyphPainter.Sparkle(c, 120, 110, 26, ArtColor.White);
-        GlyphPainter.Sparkle(c, 470, 150, 20, ArtColor.Hex(0xFFF2A0));
+        Standing(c, 292, h - 186, 120);
+        GlyphPainter.Sparkle(c, 120, 70, 26, ArtColor.White);
+        GlyphPainter.Sparkle(c, 470, 100, 20, ArtColor.Hex(0xFFF2A0));
         return c.ToSprite("coin_pile", Ppu);
     }
 

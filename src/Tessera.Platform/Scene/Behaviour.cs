@@ -53,13 +53,15 @@ public abstract class Behaviour : IWorkOwner
     }
 
     /// <summary>The application went to the background (true) or came back (false); heard while active.</summary>
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
     internal void RaiseEnable() => OnEnable();
 
     internal void RaiseDisable() => OnDisable();
+
+    internal void RaiseApplicationPause(bool paused) => OnApplicationPause(paused);
 
     internal void RaiseDestroy()
     {

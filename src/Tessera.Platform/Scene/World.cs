@@ -127,7 +127,7 @@ public sealed class World
         for (int i = 0; i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.Registered && b.IsActiveAndEnabled) b.OnApplicationPause(paused);
+            if (b.Registered && b.IsActiveAndEnabled) b.RaiseApplicationPause(paused);
         }
     }
 
