@@ -38,6 +38,11 @@ public sealed class Home : Screen
 
     internal UiButton ClassicButton { get; private set; } = null!;
     internal UiButton LevelButton { get; private set; } = null!;
+    internal UiButton SettingsButton { get; set; } = null!;
+    internal UiButton ShopButton { get; set; } = null!;
+
+    /// <summary>The balance at the top of the screen.</summary>
+    internal LabelNode CoinLabel { get; set; } = null!;
 
     public override void Init()
     {

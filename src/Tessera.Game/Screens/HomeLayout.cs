@@ -42,8 +42,8 @@ internal static class HomeLayout
         var level = UiKit.Button(levelAnim, "advanced", art.ButtonBlue, Vector2.Zero, new Vector2(460f, 130f), 10, home.Advanced, "Levels", 60f);
         UiKit.Sprite(level.Root, "icon", art.IconLevels, new Vector2(-170f, 6f), new Vector2(56f, 56f), 13);
 
-        PopupKit.Round(canvas, "settings", art.ButtonRound, art.IconSettings, new Vector2(-270f, -540f), 100f, 10, home.Settings);
-        PopupKit.Round(canvas, "shop", art.ButtonRound, art.Coin, new Vector2(270f, -540f), 100f, 10, home.Shop);
+        home.SettingsButton = PopupKit.Round(canvas, "btnSettings", art.ButtonRound, art.IconSettings, new Vector2(-270f, -540f), 100f, 10, home.Settings);
+        home.ShopButton = PopupKit.Round(canvas, "btnShop", art.ButtonRound, art.Coin, new Vector2(270f, -540f), 100f, 10, home.Shop);
         Balance(canvas, home);
 
         var toast = UiKit.Group(canvas, "toast", new Vector2(0f, -470f));
@@ -62,7 +62,8 @@ internal static class HomeLayout
         var pill = UiKit.Group(canvas, "coins", new Vector2(200f, 580f));
         UiKit.Panel(pill, "pill", art.PanelDark, Vector2.Zero, new Vector2(220f, 70f), 4);
         UiKit.Sprite(pill, "coinIcon", art.Coin, new Vector2(-78f, 2f), new Vector2(52f, 52f), 5);
-        CoinLabel.Follow(UiKit.Label(pill, "coin", "0", 38f, new Vector2(-42f, 0f), UiKit.Gold, 5, outline: 2f, align: TextAlign.Left));
+        home.CoinLabel = UiKit.Label(pill, "coin", "0", 38f, new Vector2(-42f, 0f), UiKit.Gold, 5, outline: 2f, align: TextAlign.Left);
+        Progress.CoinLabel.Follow(home.CoinLabel);
         UiKit.Hit(pill, "hit", new Vector2(220f, 70f), 6, home.Shop);
     }
 

@@ -109,7 +109,7 @@ public sealed class LeavingMidClearTests
         Assert.Empty(Mng.ins.pool.listEffectBreak);
     }
 
-    private static Settings.Setting Setting() => Mng.ins.ui.setting;
+    private static Tessera.Game.Settings.Setting Setting() => Mng.ins.ui.setting;
 
     [Fact]
     public void A_stray_exception_in_a_delayed_call_still_fails_the_frame()
