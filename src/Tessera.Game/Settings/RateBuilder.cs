@@ -40,7 +40,7 @@ internal static class RateBuilder
 
         Stars(rate, panel, o);
 
-        rate.storeIcon = UiKit.Sprite(panel, "storeIcon", art.StoreIcon, new Vector2(258f, 40f), new Vector2(70f, 70f), o);
+        rate.storeIcon = UiKit.Sprite(panel, "storeIcon", art.StoreIcon, new Vector2(252f, 40f), new Vector2(64f, 64f), o);
         UiKit.Hit(rate.storeIcon, "hit", new Vector2(80f, 80f), o + 6, rate.Sure);
 
         Review(rate, panel, o);
@@ -86,7 +86,7 @@ internal static class RateBuilder
     private static void Review(Rate rate, Node panel, int order)
     {
         var art = Look.Art;
-        var size = new Vector2(560f, 180f);
+        var size = new Vector2(572f, 180f);
         var box = panel.AddChild(new TextInputNode("privateReview", size, 30f, art.White)
         {
             Multiline = true,
@@ -110,7 +110,7 @@ internal static class RateBuilder
     {
         var art = Look.Art;
         var thanks = UiKit.Group(panel, "thankYou");
-        UiKit.Sprite(thanks, "heart", art.ThankYou, new Vector2(0f, 108f), null, order);
+        UiKit.Sprite(thanks, "heart", art.ThankYou, new Vector2(0f, 125f), new Vector2(240f, 206f), order);
         UiKit.Label(thanks, "title", "Thank you!", 60f, new Vector2(0f, -10f), Color.FromHex("#6A55E8"), order, outline: 3f, outlineColor: Color.White);
         rate.thankYouNote = UiKit.Label(thanks, "note", "", 30f, new Vector2(0f, -68f), UiKit.Ink, order);
         PopupKit.Wide(thanks, "btnOk", art.ButtonGreen, new Vector2(0f, -170f), "OK", order + 2, () =>

@@ -23,12 +23,12 @@ internal static class SettingsBuilder
         var setting = Switches(pause, 250);
 
         PopupKit.Wide(pause, "btnResume", art.ButtonGreen, new Vector2(0f, -20f), "Resume", 250, setting.Exit, 440f);
-        PopupKit.Round(pause, "btnReplay", art.ButtonOrange, art.IconReplay, new Vector2(-224f, -165f), 96f, 250, setting.Replay);
-        ui.btnHomePause = PopupKit.Round(pause, "btnHomePause", art.ButtonBlue, art.IconHome, new Vector2(-112f, -165f), 96f, 250, setting.Home).Root;
-        ui.btnLevelPause = PopupKit.Round(pause, "btnLevelPause", art.ButtonBlue, art.IconLevels, new Vector2(-112f, -165f), 96f, 250, setting.Level).Root;
+        PopupKit.Round(pause, "btnReplay", art.ButtonOrange, art.IconReplay, new Vector2(-220f, -165f), 92f, 250, setting.Replay);
+        ui.btnHomePause = PopupKit.Round(pause, "btnHomePause", art.ButtonBlue, art.IconHome, new Vector2(-110f, -165f), 92f, 250, setting.Home).Root;
+        ui.btnLevelPause = PopupKit.Round(pause, "btnLevelPause", art.ButtonBlue, art.IconLevels, new Vector2(-110f, -165f), 92f, 250, setting.Level).Root;
         ui.btnHomePause.SetActive(false);
         ui.btnLevelPause.SetActive(false);
-        Links(pause, setting, -165f, 0f, 112f, 250);
+        Links(pause, setting, -165f, 0f, 110f, 250, 92f);
         PopupKit.Round(pause, "btnClose", art.ButtonRed, art.IconClose, new Vector2(296f, 286f), 80f, 256, setting.Exit);
         ui.pause = pause;
         ui.setting = setting;
@@ -46,8 +46,10 @@ internal static class SettingsBuilder
     {
         var art = Look.Art;
         var popup = PopupKit.Frame(canvas, "settings", "Settings", new Vector2(600f, 480f), order);
-        var setting = Switches(popup, order + 10, y: 80f);
-        Links(popup, setting, -100f, -115f, 115f, order + 10);
+        var setting = Switches(popup, order + 10, y: 90f);
+        Links(popup, setting, -95f, -115f, 115f, order + 10, 96f);
+        Captions(popup, order + 10, 15f, -170f, 170f, "Sound", "Music", "Vibrate");
+        Captions(popup, order + 10, -157f, -115f, 115f, "Share", "Rate", "Privacy");
         PopupKit.Round(popup, "btnClose", art.ButtonRed, art.IconClose, new Vector2(296f, 236f), 80f, order + 16, setting.Exit);
         setting.rate = RateBuilder.Build(canvas, order + 100);
         return setting;
@@ -68,12 +70,19 @@ internal static class SettingsBuilder
     }
 
     /// <summary>Share, rate and privacy: three round buttons from <paramref name="x"/> at <paramref name="step"/> apart.</summary>
-    private static void Links(Node popup, Setting setting, float y, float x, float step, int order)
+    private static void Links(Node popup, Setting setting, float y, float x, float step, int order, float size)
     {
         var art = Look.Art;
-        PopupKit.Round(popup, "btnShare", art.ButtonBlue, art.IconShare, new Vector2(x, y), 96f, order, setting.ShareReward);
-        PopupKit.Round(popup, "btnRate", art.ButtonBlue, art.StarFilled, new Vector2(x + step, y), 96f, order, setting.RateReward);
-        PopupKit.Round(popup, "btnPrivacy", art.ButtonBlue, art.IconPrivacy, new Vector2(x + 2f * step, y), 96f, order, setting.PrivacyPolicy);
+        PopupKit.Round(popup, "btnShare", art.ButtonBlue, art.IconShare, new Vector2(x, y), size, order, setting.ShareReward);
+        PopupKit.Round(popup, "btnRate", art.ButtonBlue, art.StarFilled, new Vector2(x + step, y), size, order, setting.RateReward);
+        PopupKit.Round(popup, "btnPrivacy", art.ButtonBlue, art.IconPrivacy, new Vector2(x + 2f * step, y), size, order, setting.PrivacyPolicy);
+    }
+
+    /// <summary>A line of small names under a row of buttons.</summary>
+    private static void Captions(Node popup, int order, float y, float x, float step, params string[] names)
+    {
+        for (int i = 0; i < names.Length; i++)
+            UiKit.Label(popup, "caption" + names[i], names[i], 26f, new Vector2(x + step * i, y), UiKit.Ink, order);
     }
 
     /// <summary>A switch: its picture, with a red slash over it while the switch is off.</summary>

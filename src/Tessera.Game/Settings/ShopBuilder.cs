@@ -24,7 +24,7 @@ internal static class ShopBuilder
         int o = order + 6;
 
         UiKit.Sprite(root, "glow", art.Glow, new Vector2(0f, 150f), new Vector2(420f, 320f), o).Color = UiKit.Gold.WithAlpha(0.4f);
-        UiKit.Sprite(root, "pile", art.CoinPile, new Vector2(0f, 140f), null, o + 1);
+        UiKit.Sprite(root, "pile", art.CoinPile, new Vector2(0f, 145f), new Vector2(300f, 200f), o + 1);
 
         var balance = UiKit.Group(root, "balance", new Vector2(0f, -10f));
         UiKit.Panel(balance, "well", art.PanelInset, Vector2.Zero, new Vector2(300f, 84f), o);
