@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tessera.Game.Progress;
 using Tessera.Game.Services;
 using Tessera.Game.Sound;
 using Tessera.Platform;

@@ -34,11 +34,6 @@ public sealed class Shop : Behaviour
         Node.TweenScale(Vector3.One, OpenSeconds).SetEase(Ease.EaseOutElastic).SetUnscaled();
     }
 
-    public override void Start()
-    {
-        if (coin != null) CoinLabel.Follow(coin);
-    }
-
     public void GetFreeCoin()
     {
         AnalyticsController.LogEvent("Shop GetFreeCoin");

@@ -24,13 +24,7 @@ internal static class MenuFixture
     public static Vector2 At(Node node) => new(node.Position.X, node.Position.Y);
 
     /// <summary>Taps a built button through its touch target.</summary>
-    public static void Tap(HeadlessHost host, Node button)
-    {
-        var hit = button as HitArea ?? button.GetComponentInChildren<HitArea>()
-            ?? throw new InvalidOperationException($"'{button.Name}' has no touch target");
-        Assert.True(hit.ActiveInHierarchy, $"'{button.Name}' is not showing");
-        host.Tap(At(hit));
-    }
+    public static void Tap(HeadlessHost host, Node button) => Hud.HudGame.Tap(host, button);
 
     /// <summary>Opens a rate popup and lets its panel finish sliding in.</summary>
     public static Rate Open(HeadlessHost host, Rate rate)
@@ -49,6 +43,14 @@ internal static class MenuFixture
         for (int i = 0; i < stars; i++) HoverStar(host, rate, i);
         var last = At(rate.star[stars - 1].Parent!);
         host.MoveTo(last + new Vector2(0.05f, -1.5f));
+    }
+
+    /// <summary>Chooses <paramref name="stars"/> (fewer than four) and confirms, then lets the review box finish growing.</summary>
+    public static void OpenReview(HeadlessHost host, Rate rate, int stars)
+    {
+        ChooseStars(host, rate, stars);
+        Tap(host, rate.btnRight.Parent!);
+        host.Advance(Rate.SlideSeconds + 0.1);
     }
 
     /// <summary>The application goes to the background for <paramref name="seconds"/> of real time and comes back.</summary>

@@ -137,9 +137,7 @@ public sealed class RateTests
     {
         var (host, home) = StartHome();
         var rate = Open(host, home.setting.rate);
-        ChooseStars(host, rate, 2);
-        Tap(host, rate.btnRight.Parent!);
-        host.Advance(0.6);
+        OpenReview(host, rate, 2);
         Assert.Equal("0/500", rate.leghtPrivateReview.Text);
 
         Tap(host, rate.privateReview);
@@ -164,9 +162,7 @@ public sealed class RateTests
     {
         var (host, home) = StartHome();
         var rate = Open(host, home.setting.rate);
-        ChooseStars(host, rate, 3);
-        Tap(host, rate.btnRight.Parent!);
-        host.Advance(0.6);
+        OpenReview(host, rate, 3);
         if (review.Length > 0)
         {
             Tap(host, rate.privateReview);
@@ -317,5 +313,23 @@ public sealed class RateTests
         Assert.All(rate.star, s => Assert.False(s.ActiveSelf));
         Tap(host, rate.btnRight.Parent!);
         Assert.False(rate.privateReview.ActiveSelf);
+    }
+
+    [Fact]
+    public void Frames_with_the_review_box_focused_and_its_caret_blinking_allocate_nothing()
+    {
+        var (host, home) = StartHome();
+        var rate = Open(host, home.setting.rate);
+        OpenReview(host, rate, 2);
+        Tap(host, rate.privateReview);
+        host.Type("Hard");
+        host.Advance(2.0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(rate.privateReview.IsFocused);
+        Assert.Equal(0, allocated);
     }
 }
