@@ -11,6 +11,7 @@ using Tessera.Game.Services;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Logging;
+using Tessera.Platform.Net;
 using Tessera.Platform.Randomness;
 using Tessera.Platform.Resources;
 using Tessera.Platform.Scene;
@@ -34,7 +35,7 @@ public sealed class DesktopSession : IDisposable
     private readonly RaylibAudio _audio = new();
     private readonly AdOverlay _overlay = new();
     private readonly DesktopCapture _capture = new();
-    private readonly DesktopHttp _http = new();
+    private readonly NetHttpClient _http = new();
     private readonly PointerReader _pointer = new();
     private readonly FocusWatch _focus = new();
     private readonly AdOverlayDrawer _overlayDrawer = new();
@@ -77,6 +78,7 @@ public sealed class DesktopSession : IDisposable
             var fonts = FontMetricsCache.Shipped;
             _renderer = new SceneRenderer(_textures, new TextDrawer(_atlas, fonts as TrueTypeMetrics));
             _store = store ?? new FileStore(dataDir);
+            var ads = new DesktopAds(_overlay, DesktopAds.AvailableFromEnvironment());
 
             Runtime.Install(new HostServices
             {
@@ -89,14 +91,16 @@ public sealed class DesktopSession : IDisposable
                 Urls = new DesktopUrls(),
                 Share = new DesktopShare(),
                 Device = new DesktopDevice(),
-                Ads = new DesktopAds(_overlay, DesktopAds.AvailableFromEnvironment()),
-                Push = new DesktopPush(),
+                Ads = ads,
+                Push = new DesktopPush(dataDir),
                 Capture = _capture,
                 DataDirectory = dataDir,
                 Clipboard = new DesktopClipboard(),
             });
             // Read now, so a settings file that cannot be used is reported at start rather than whenever first needed.
             GameSettings.Reload();
+            // The service starts with the first screen, after the settings can be read.
+            ads.Interstitials = GameSettings.Current.ShowsDesktopInterstitials;
             TesseraGame.AutoPlay = options.AutoPlay;
             TesseraGame.RegisterScreens(Runtime.Screens);
             WindowIcon.SetWhenArtIsReady(Runtime.Screens);
@@ -147,8 +151,12 @@ public sealed class DesktopSession : IDisposable
         var sample = _pointer.Read(Viewport);
         KeyboardReader.Read(Runtime.Text);
         if (TesseraGame.AutoPlay) AutoPlayer.Override(ref sample);
-        // The ad card covers the game, so it takes the pointer while it shows.
-        if (_overlay.IsShowing) sample = PointerReader.Idle(sample.MousePosition);
+        // The ad card covers the game, so it takes the pointer (and Esc) while it shows.
+        if (_overlay.IsShowing)
+        {
+            _overlay.HandleInput(Viewport.Size, sample.MousePosition, sample.MouseDown, Raylib.IsKeyPressed(KeyboardKey.Escape));
+            sample = PointerReader.Idle(sample.MousePosition);
+        }
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long started = Stopwatch.GetTimestamp();
         GameLoop.Frame(seconds, in sample);

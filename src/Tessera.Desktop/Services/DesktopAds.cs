@@ -4,25 +4,50 @@ using Tessera.Platform.Services;
 namespace Tessera.Desktop.Services;
 
 /// <summary>
-/// A stand-in ad service: every ad loads after a short delay on a worker thread; interstitials and
-/// rewarded videos show the host's "Ad" card for a few seconds, and a rewarded video reports its reward
-/// (from a worker thread) when the card's countdown ends. With TESSERA_ADS=off nothing ever loads.
+/// The desktop's stand-in ad service. There is no ad network here, so interstitials are reported as not
+/// available unless <see cref="Interstitials"/> turns their stand-in on (for trying the ad moments out).
+/// A rewarded video is a short card the player chose to watch: it loads after a short delay on a worker
+/// thread, counts down, and reports its reward from a worker thread when the countdown ends; closed early,
+/// it reports nothing. With TESSERA_ADS=off the service never starts, so no ad of any kind exists.
 /// </summary>
 public sealed class DesktopAds : IAdService
 {
     public const string EnvironmentSwitch = "TESSERA_ADS";
 
-    private readonly AdOverlay _overlay;
-    private readonly TimeSpan _loadDelay;
+    public const string RewardedAdapter = "DesktopRewardedStandIn";
+    public const string InterstitialAdapter = "DesktopInterstitialStandIn";
 
+    private readonly AdOverlay _overlay;
+    private readonly Action<Action> _later;
+    private volatile bool _interstitials;
+
+    /// <param name="loadDelay">How long a load takes, on a worker thread.</param>
     public DesktopAds(AdOverlay overlay, bool available, TimeSpan? loadDelay = null)
+        : this(overlay, available, WorkerAfter(loadDelay ?? TimeSpan.FromMilliseconds(400)))
+    {
+    }
+
+    /// <param name="later">Runs a load's or the start's report (tests run it at once).</param>
+    internal DesktopAds(AdOverlay overlay, bool available, Action<Action> later)
     {
         _overlay = overlay;
         Available = available;
-        _loadDelay = loadDelay ?? TimeSpan.FromMilliseconds(400);
+        _later = later;
     }
 
     public bool Available { get; }
+
+    /// <summary>Whether the interstitial stand-in shows (off by default); set before the service starts.</summary>
+    public bool Interstitials
+    {
+        get => _interstitials;
+        set => _interstitials = value;
+    }
+
+    /// <summary>What the game asked every request to say (test devices); null until it did.</summary>
+    public AdRequestConfiguration? Configuration { get; private set; }
+
+    public bool IsShowingFullScreen => _overlay.IsShowing;
 
     /// <summary>
     /// Ads are on unless the environment says TESSERA_ADS=off (or 0/false/no); a value that is neither on
@@ -41,14 +66,16 @@ public sealed class DesktopAds : IAdService
         return true;
     }
 
-    public void Initialize(Action initialized)
+    public void SetRequestConfiguration(AdRequestConfiguration configuration) => Configuration = configuration;
+
+    public void Initialize(Action<IReadOnlyList<AdapterStatus>> initialized)
     {
         if (!Available)
         {
             Log.Info("Ads are switched off (TESSERA_ADS=off)");
             return;
         }
-        Later(initialized);
+        Later(() => initialized([new AdapterStatus(RewardedAdapter, true), new AdapterStatus(InterstitialAdapter, Interstitials)]));
     }
 
     public IBannerAd CreateBanner(string unitId, Action<bool> loaded) => new Banner(this, loaded);
@@ -57,9 +84,11 @@ public sealed class DesktopAds : IAdService
 
     public IRewardedAd CreateRewarded(string unitId, Action earned) => new Rewarded(this, earned);
 
-    private void Later(Action action) => Background.Run("Stand-in ad service", async () =>
+    private void Later(Action action) => _later(action);
+
+    private static Action<Action> WorkerAfter(TimeSpan delay) => action => Background.Run("Stand-in ad service", async () =>
     {
-        await Task.Delay(_loadDelay).ConfigureAwait(false);
+        await Task.Delay(delay).ConfigureAwait(false);
         action();
     });
 
@@ -81,7 +110,7 @@ public sealed class DesktopAds : IAdService
 
         public void Load(string keyword)
         {
-            if (!ads.Available) return;
+            if (!ads.Available || !ads.Interstitials) return;
             ads.Later(() => _loaded = true);
         }
 

@@ -5,7 +5,11 @@ using Tessera.Platform.Services;
 
 namespace Tessera.Desktop.Services;
 
-/// <summary>Screen captures requested during a frame are written once that frame is drawn, before it is shown.</summary>
+/// <summary>
+/// Screen captures requested during a frame are written once that frame is drawn, before it is shown. A
+/// capture appears under its name only once it is whole (written beside it, then moved into place), so a
+/// reader that waits for the file never reads half of one.
+/// </summary>
 public sealed class DesktopCapture : IScreenCapture
 {
     private readonly List<string> _pending = new();
@@ -68,7 +72,13 @@ public sealed class DesktopCapture : IScreenCapture
             if (crop.Width < image.Width || crop.Height < image.Height) Raylib.ImageCrop(ref image, crop);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (Raylib.ExportImage(image, path)) return true;
+            // raylib picks the format by the extension, so the temporary name keeps it.
+            string part = Path.ChangeExtension(path, ".part" + Path.GetExtension(path));
+            if (Raylib.ExportImage(image, part))
+            {
+                File.Move(part, path, overwrite: true);
+                return true;
+            }
             Log.Warn($"Could not write the screen capture {path}");
             return false;
         }

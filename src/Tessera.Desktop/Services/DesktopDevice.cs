@@ -1,13 +1,11 @@
-using System.Security.Cryptography;
-using System.Text;
 using Tessera.Platform.Logging;
 using Tessera.Platform.Services;
 
 namespace Tessera.Desktop.Services;
 
 /// <summary>
-/// The device identifier is a hash of the machine id, so the raw id never leaves the machine.
-/// Desktops have no vibration motor.
+/// The machine id is the desktop's device identifier. It stays inside the process: the telemetry client
+/// only ever sends a keyed hash of it under the game's own key. Desktops have no vibration motor.
 /// </summary>
 public sealed class DesktopDevice : IDevice
 {
@@ -26,13 +24,6 @@ public sealed class DesktopDevice : IDevice
     {
     }
 
-    /// <summary>SHA-256 of the machine id as lower-case hex, first 32 characters.</summary>
-    public static string Hash(string machineId)
-    {
-        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(machineId.Trim()));
-        return Convert.ToHexStringLower(digest)[..32];
-    }
-
     private static string ReadId(IEnumerable<string> files)
     {
         foreach (var file in files)
@@ -41,7 +32,7 @@ public sealed class DesktopDevice : IDevice
             {
                 if (!File.Exists(file)) continue;
                 var id = File.ReadAllText(file).Trim();
-                if (id.Length > 0) return Hash(id);
+                if (id.Length > 0) return id;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

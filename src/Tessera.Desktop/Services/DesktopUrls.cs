@@ -24,12 +24,19 @@ public sealed class DesktopUrls : IUrlOpener
     {
         if (!IsOpenable(url))
         {
-            Log.Warn($"Not opening '{DesktopHttp.Redact(url)}': only http and https addresses are opened");
+            Log.Warn($"Not opening '{Redact(url)}': only http and https addresses are opened");
             return;
         }
         var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(url);
-        if (_start(psi)) Log.Info($"Opened {DesktopHttp.Redact(url)}");
+        if (_start(psi)) Log.Info($"Opened {Redact(url)}");
+    }
+
+    /// <summary>An address as logged: without its query or fragment, which may carry identifiers.</summary>
+    internal static string Redact(string url)
+    {
+        int q = url.IndexOfAny(['?', '#']);
+        return q < 0 ? url : url[..q] + "?…";
     }
 
     private static bool StartProcess(ProcessStartInfo psi)

@@ -1,5 +1,6 @@
 using Tessera.Platform;
 using Tessera.Platform.Logging;
+using Tessera.Platform.Services;
 
 namespace Tessera.Game.Services;
 
@@ -31,10 +32,14 @@ public sealed partial class AdsController
         _initStarted = true;
         var ads = Runtime.Ads;
         var loop = Runtime.MainThread;
+        // The service only says when a full-screen ad covers the game; the controller stops the game's clock meanwhile.
+        pauseGameWhileShowing = true;
+        ads.SetRequestConfiguration(new AdRequestConfiguration(TestDevices, ChildDirected: null));
         // The service may report from a thread of its own: log there, request on the loop.
-        ads.Initialize(() =>
+        ads.Initialize(adapters =>
         {
-            Log.Info("Adapter: " + ads.GetType().Name + " is initialized.");
+            foreach (var adapter in adapters)
+                Log.Info("Adapter: " + adapter.Name + (adapter.IsReady ? " is initialized." : " not ready."));
             loop.Post(RequestAll);
         });
     }

@@ -12,6 +12,7 @@ public sealed partial class AdsController
     private Action? _waiting;
     private int _waitingVideo;
     private bool _watchingScreens;
+    private bool _holdingClock;
 
     public partial void ShowInterstitialAd()
     {
@@ -56,6 +57,7 @@ public sealed partial class AdsController
 
     public override void Update()
     {
+        HoldClockWhileShowing();
         if (_waiting == null || !isRewarded) return;
         isRewarded = false;
         // A reward reported by an earlier video than the one waited for is not this waiter's.
@@ -63,6 +65,21 @@ public sealed partial class AdsController
         var callback = _waiting;
         _waiting = null;
         callback();
+    }
+
+    // The game's time stands still under a full-screen ad, as it does on a phone where the ad takes the screen.
+    private void HoldClockWhileShowing()
+    {
+        bool showing = pauseGameWhileShowing && Runtime.Ads.IsShowingFullScreen;
+        if (showing == _holdingClock) return;
+        _holdingClock = showing;
+        Runtime.Clock.IsHeld = showing;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_holdingClock && Runtime.Clock != null) Runtime.Clock.IsHeld = false;
+        _holdingClock = false;
     }
 
     private void WatchScreens()

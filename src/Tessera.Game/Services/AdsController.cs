@@ -17,6 +17,9 @@ public sealed partial class AdsController : Behaviour
     public IInterstitialAd? interstitialAd;
     public IRewardedAd? rewardedAd;
 
+    /// <summary>Whether the game's clock stands still while a full-screen ad covers the screen (set at the service's start).</summary>
+    public bool pauseGameWhileShowing;
+
     /// <summary>Set by the ad service (on its own thread) when the video on show has earned its reward.</summary>
     public volatile bool isRewarded;
 

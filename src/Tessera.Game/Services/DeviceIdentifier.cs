@@ -1,35 +1,48 @@
+using System.Security.Cryptography;
+using System.Text;
 using Tessera.Game.Progress;
-using Tessera.Platform.Randomness;
 
 namespace Tessera.Game.Services;
 
-/// <summary>The telemetry identifier made when the platform gives none: ten characters from a–z and 0–9.</summary>
+/// <summary>
+/// The telemetry identifier. The platform's device id never leaves the machine: what is sent is a keyed
+/// hash of it under this game's own key, so two programs on one machine report unrelated ids. Without a
+/// platform id, a ten-character id from a–z and 0–9 is made once and saved.
+/// </summary>
 public static class DeviceIdentifier
 {
     public const int Length = 10;
 
     private const string Alphabet = "abcdefghijklmnopqrstuvwxyz0123456789";
 
-    /// <summary>Each character is a random byte taken modulo 36: 0–25 are "a"–"z", 26–35 are "0"–"9".</summary>
-    public static string Generate(IRandom random)
+    /// <summary>HMAC-SHA-256 of <paramref name="platformId"/> under <paramref name="key"/>, as 64 lower-case hex digits.</summary>
+    public static string Keyed(string platformId, string key) =>
+        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(platformId)));
+
+    /// <summary>
+    /// Each character is a random byte taken modulo 36: 0–25 are "a"–"z", 26–35 are "0"–"9". The bytes come
+    /// from the system's cryptographic source, never the game's seeded one: seeded runs would otherwise share
+    /// an id, and the draw would shift their deals.
+    /// </summary>
+    public static string Generate()
     {
         Span<byte> bytes = stackalloc byte[Length];
-        random.NextBytes(bytes);
+        RandomNumberGenerator.Fill(bytes);
         Span<char> chars = stackalloc char[Length];
         for (int i = 0; i < Length; i++) chars[i] = Alphabet[bytes[i] % 36];
         return new string(chars);
     }
 
     /// <summary>
-    /// The identifier to report: the platform's when it has one, else the saved one, else a new one that is
-    /// saved for next time.
+    /// The identifier to report: the keyed hash of the platform's id when it has one, else the saved one, else
+    /// a new one that is saved for next time.
     /// </summary>
-    public static string Resolve(string platformId, IRandom random)
+    public static string Resolve(string platformId, string key)
     {
-        if (!string.IsNullOrEmpty(platformId)) return platformId;
+        if (!string.IsNullOrEmpty(platformId)) return Keyed(platformId, key);
         string saved = SavedKeys.IdTracking.Get();
         if (!string.IsNullOrEmpty(saved)) return saved;
-        string made = Generate(random);
+        string made = Generate();
         SavedKeys.IdTracking.Set(made);
         return made;
     }

@@ -25,8 +25,14 @@ public sealed record GameSettings
     /// <summary>Largest override file read; anything bigger is not a settings file.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
-    /// <summary>Scheme and host of the telemetry server, without a trailing slash.</summary>
+    /// <summary>Scheme and host of the telemetry server, without a trailing slash; empty turns telemetry off.</summary>
     public string TelemetryBaseAddress { get; init; } = "https://telemetry.invalid";
+
+    /// <summary>
+    /// The key of the keyed hash that turns the platform's device id into the telemetry id: fixed for this
+    /// game, so its reports cannot be joined with another program's on the same machine.
+    /// </summary>
+    public string DeviceIdKey { get; init; } = "tessera.device-id.v1.6f2d9b0c4e7a1f38";
 
     /// <summary>Plain-text endpoint asked for the device's country at start.</summary>
     public string CountryLookupAddress { get; init; } = "https://country.invalid";
@@ -43,6 +49,14 @@ public sealed record GameSettings
 
     public string PushAppId { get; init; } = "tessera-push-app";
 
+    /// <summary>
+    /// "on" lets the desktop's stand-in service show interstitials (for trying the ad moments out); "off", the
+    /// default, reports them unavailable, as there is no ad network on the desktop.
+    /// </summary>
+    public string DesktopInterstitials { get; init; } = "off";
+
+    public bool ShowsDesktopInterstitials => DesktopInterstitials == "on";
+
     /// <summary>The store page players share and the lost popup's rate button opens.</summary>
     public string ShareLink { get; init; } = "https://play.google.com/store/apps/details?id=games.tessera.blocks";
 
@@ -58,6 +72,29 @@ public sealed record GameSettings
 
     /// <summary>The run's settings, loaded on first use.</summary>
     public static GameSettings Current => _current ?? Reload();
+
+    /// <summary>
+    /// Makes <paramref name="settings"/> the run's settings until the returned scope is disposed, which puts
+    /// back what was there (tests and benchmarks pointing the game at a server of their own).
+    /// </summary>
+    public static IDisposable Use(GameSettings settings)
+    {
+        var before = _current;
+        _current = settings;
+        return new Scope(before);
+    }
+
+    private sealed class Scope(GameSettings? before) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            _current = before;
+        }
+    }
 
     /// <summary>Reads the shipped file and the override again (a host swap, or a test changing the override).</summary>
     public static GameSettings Reload()
@@ -131,6 +168,8 @@ public sealed record GameSettings
     {
         Kind.Optional => null,
         Kind.Identifier => value.Length == 0 ? "is empty" : null,
+        Kind.Switch => value.ToLowerInvariant() is "on" or "off" ? null : "is neither on nor off",
+        Kind.OptionalAddress when value.Length == 0 => null,
         Kind.Link => CheckLink(value, WebSchemes, "an http(s) address"),
         Kind.StoreLink => CheckLink(value, StoreSchemes, "an http(s) or store app address"),
         _ => Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
@@ -152,14 +191,14 @@ public sealed record GameSettings
         return string.IsNullOrEmpty(link.Host) ? "has no host" : null;
     }
 
-    private enum Kind { Address, Identifier, Optional, Link, StoreLink }
+    private enum Kind { Address, OptionalAddress, Identifier, Optional, Link, StoreLink, Switch }
 
     private readonly record struct Entry(string Key, Kind Kind, Func<GameSettings, string> Get, Func<GameSettings, string, GameSettings> Set);
 
     private static readonly Entry[] Table =
     [
         // Request paths are appended with their own leading slash.
-        new("telemetryBaseAddress", Kind.Address, static s => s.TelemetryBaseAddress, static (s, v) => s with { TelemetryBaseAddress = v.TrimEnd('/') }),
+        new("telemetryBaseAddress", Kind.OptionalAddress, static s => s.TelemetryBaseAddress, static (s, v) => s with { TelemetryBaseAddress = v.TrimEnd('/') }),
         new("countryLookupAddress", Kind.Address, static s => s.CountryLookupAddress, static (s, v) => s with { CountryLookupAddress = v }),
         new("adBannerUnitId", Kind.Identifier, static s => s.AdBannerUnitId, static (s, v) => s with { AdBannerUnitId = v }),
         new("adInterstitialUnitId", Kind.Identifier, static s => s.AdInterstitialUnitId, static (s, v) => s with { AdInterstitialUnitId = v }),
@@ -167,6 +206,8 @@ public sealed record GameSettings
         new("adTestDeviceId", Kind.Optional, static s => s.AdTestDeviceId, static (s, v) => s with { AdTestDeviceId = v }),
         new("adKeyword", Kind.Identifier, static s => s.AdKeyword, static (s, v) => s with { AdKeyword = v }),
         new("pushAppId", Kind.Identifier, static s => s.PushAppId, static (s, v) => s with { PushAppId = v }),
+        new("deviceIdKey", Kind.Identifier, static s => s.DeviceIdKey, static (s, v) => s with { DeviceIdKey = v }),
+        new("desktopInterstitials", Kind.Switch, static s => s.DesktopInterstitials, static (s, v) => s with { DesktopInterstitials = v.ToLowerInvariant() }),
         new("shareLink", Kind.Link, static s => s.ShareLink, static (s, v) => s with { ShareLink = v }),
         new("storeLink", Kind.StoreLink, static s => s.StoreLink, static (s, v) => s with { StoreLink = v }),
         new("privacyLink", Kind.Link, static s => s.PrivacyLink, static (s, v) => s with { PrivacyLink = v }),

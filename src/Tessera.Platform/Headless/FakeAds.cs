@@ -4,7 +4,8 @@ namespace Tessera.Platform.Headless;
 
 /// <summary>
 /// An ad service for tests: loads succeed when <see cref="Available"/> is set; a shown rewarded video
-/// reports its reward at once (as the real service would, from the loop's point of view, a frame later).
+/// reports its reward at once (as the real service would, from the loop's point of view, a frame later),
+/// or, with <see cref="StaysOpen"/>, covers the screen until a test closes it.
 /// </summary>
 public sealed class FakeAds : IAdService
 {
@@ -19,10 +20,32 @@ public sealed class FakeAds : IAdService
     /// </summary>
     public bool HoldRewards { get; set; }
 
+    /// <summary>When set, a shown ad stays on screen until <see cref="CloseAd"/>; a rewarded one pays when closed after watching.</summary>
+    public bool StaysOpen { get; set; }
+
+    /// <summary>The adapters the service reports when it has started.</summary>
+    public List<AdapterStatus> Adapters { get; } = [new("FakeAdapter", true)];
+
+    /// <summary>The request configuration the game set; null until it did.</summary>
+    public AdRequestConfiguration? Configuration { get; private set; }
+
     private readonly List<Action> _heldRewards = new();
+    private Action? _onClose;
+    private volatile bool _showing;
+
+    public bool IsShowingFullScreen => _showing;
 
     /// <summary>Reports the reward of the <paramref name="video"/>-th video held back (from 0, in showing order).</summary>
     public void ReportHeldReward(int video) => _heldRewards[video]();
+
+    /// <summary>Closes the ad on screen; a rewarded video pays when <paramref name="watched"/>.</summary>
+    public void CloseAd(bool watched = true)
+    {
+        var onClose = _onClose;
+        _onClose = null;
+        _showing = false;
+        if (watched) onClose?.Invoke();
+    }
 
     public List<string> Requests { get; } = new();
 
@@ -32,10 +55,16 @@ public sealed class FakeAds : IAdService
     /// <summary>The targeting keyword of every load, in order.</summary>
     public List<string> Keywords { get; } = new();
 
-    public void Initialize(Action initialized)
+    public void SetRequestConfiguration(AdRequestConfiguration configuration)
+    {
+        Requests.Add("configure");
+        Configuration = configuration;
+    }
+
+    public void Initialize(Action<IReadOnlyList<AdapterStatus>> initialized)
     {
         Requests.Add("init");
-        initialized();
+        initialized(Adapters.ToArray());
     }
 
     public IBannerAd CreateBanner(string unitId, Action<bool> loaded)
@@ -54,6 +83,14 @@ public sealed class FakeAds : IAdService
     {
         UnitIds.Add("rewarded:" + unitId);
         return new Rewarded(this, earned);
+    }
+
+    private bool Open(Action? onClose)
+    {
+        if (!StaysOpen) return false;
+        _showing = true;
+        _onClose = onClose;
+        return true;
     }
 
     private sealed class Banner(FakeAds ads, Action<bool> loaded) : IBannerAd
@@ -84,6 +121,7 @@ public sealed class FakeAds : IAdService
         public void Show()
         {
             ads.Requests.Add("interstitial:show");
+            if (_loaded) ads.Open(null);
             _loaded = false;
         }
 
@@ -104,12 +142,18 @@ public sealed class FakeAds : IAdService
         public bool Show()
         {
             ads.Requests.Add("rewarded:show");
-            if (!_loaded) return false;
+            if (!_loaded || ads._showing) return false;
             _loaded = false;
-            if (!ads.WatchToEnd) return true;
+            if (ads.Open(Earn)) return true;
+            Earn();
+            return true;
+        }
+
+        private void Earn()
+        {
+            if (!ads.WatchToEnd) return;
             if (ads.HoldRewards) ads._heldRewards.Add(earned);
             else earned();
-            return true;
         }
     }
 }

@@ -2,16 +2,19 @@ using Tessera.Platform.Services;
 
 namespace Tessera.Platform.Headless;
 
-/// <summary>Push registration that reports a fixed id when <see cref="Report"/> is called.</summary>
+/// <summary>Push registration that reports a subscription when <see cref="Report"/> is called (from any thread).</summary>
 public sealed class FakePush : IPushService
 {
     private Action<string?>? _changed;
 
-    public string? AppId { get; private set; }
+    /// <summary>What the game registered with; null until it did.</summary>
+    public PushRegistration? Registration { get; private set; }
 
-    public void Initialize(string appId, Action<string?> subscriptionChanged)
+    public string? AppId => Registration?.AppId;
+
+    public void Initialize(PushRegistration registration, Action<string?> subscriptionChanged)
     {
-        AppId = appId;
+        Registration = registration;
         _changed = subscriptionChanged;
     }
 
@@ -49,10 +52,17 @@ public sealed class FakeDevice : IDevice
     public void Vibrate() => Vibrations++;
 }
 
-/// <summary>Captures nothing; remembers the requested paths.</summary>
+/// <summary>Remembers the requested paths; writes a picture there only when a test gives it a writer.</summary>
 public sealed class RecordingCapture : IScreenCapture
 {
     public List<string> Paths { get; } = new();
 
-    public void Capture(string path) => Paths.Add(path);
+    /// <summary>Writes the "capture" to the path it is given (a test's picture); null captures nothing.</summary>
+    public Action<string>? Writer { get; set; }
+
+    public void Capture(string path)
+    {
+        Paths.Add(path);
+        Writer?.Invoke(path);
+    }
 }

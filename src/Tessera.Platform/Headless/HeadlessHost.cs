@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Platform.Input;
+using Tessera.Platform.Net;
 using Tessera.Platform.Randomness;
 using Tessera.Platform.Resources;
 using Tessera.Platform.Scene;
@@ -43,7 +44,9 @@ public sealed class HeadlessHost
     /// <summary>The store whatever its kind (a file store in persistence tests).</summary>
     public IKeyValueStore KeyValueStore => Services.Store;
 
-    public FakeHttp Http => (FakeHttp)Services.Http;
+    /// <summary>The recording client the host made (unless it was given a real one).</summary>
+    public FakeHttp Http => Services.Http as FakeHttp
+        ?? throw new InvalidOperationException($"This host runs on a {Services.Http.GetType().Name}");
 
     public FakeAds Ads => (FakeAds)Services.Ads;
 
@@ -70,10 +73,12 @@ public sealed class HeadlessHost
     /// <summary>
     /// A fresh host; <paramref name="register"/> adds the screens (the game's registration).
     /// <paramref name="screenSize"/> is the viewport in pixels (540×960 unless given); <paramref name="resources"/>
-    /// replaces the shipped data folder (made-up level files, another folder).
+    /// replaces the shipped data folder (made-up level files, another folder); <paramref name="http"/> replaces
+    /// the recording client (a real one, pointed at a local server).
     /// </summary>
     public static HeadlessHost Create(ulong seed = 1, Action<ScreenManager>? register = null, IKeyValueStore? store = null,
-        IFontMetrics? fonts = null, Vector2? screenSize = null, string? dataDirectory = null, IResources? resources = null)
+        IFontMetrics? fonts = null, Vector2? screenSize = null, string? dataDirectory = null, IResources? resources = null,
+        IHttpClient? http = null)
     {
         var dataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tessera-headless");
         var host = new HeadlessHost(new HostServices
@@ -83,7 +88,7 @@ public sealed class HeadlessHost
             Store = store ?? new MemoryStore(),
             Resources = resources ?? Data.Value,
             Fonts = fonts ?? FontMetricsCache.Shipped,
-            Http = new FakeHttp(),
+            Http = http ?? new FakeHttp(),
             Urls = new RecordingUrls(),
             Share = new RecordingShare(),
             Device = new FakeDevice(),

@@ -6,8 +6,14 @@ namespace Tessera.Platform.Services;
 /// </summary>
 public interface IAdService
 {
-    /// <summary>Starts the service; <paramref name="initialized"/> may run on any thread.</summary>
-    void Initialize(Action initialized);
+    /// <summary>Test devices and targeting flags for every later request; set before <see cref="Initialize"/>.</summary>
+    void SetRequestConfiguration(AdRequestConfiguration configuration);
+
+    /// <summary>Starts the service; <paramref name="initialized"/> gets every mediation adapter's state and may run on any thread.</summary>
+    void Initialize(Action<IReadOnlyList<AdapterStatus>> initialized);
+
+    /// <summary>True while an interstitial or a rewarded video covers the screen; readable from any thread.</summary>
+    bool IsShowingFullScreen { get; }
 
     IBannerAd CreateBanner(string unitId, Action<bool> loaded);
 

@@ -2,7 +2,7 @@ namespace Tessera.Platform.Timing;
 
 /// <summary>
 /// The one game clock. <see cref="TimeScale"/> 0 pauses everything that runs on scaled time
-/// (timers, tweens, particles, animators); unscaled time keeps running.
+/// (timers, tweens, particles, animators); unscaled time keeps running. <see cref="IsHeld"/> stops both.
 /// </summary>
 public sealed class GameClock
 {
@@ -13,6 +13,12 @@ public sealed class GameClock
         get => _timeScale;
         set => _timeScale = Math.Max(0f, value);
     }
+
+    /// <summary>
+    /// Set while something outside the game covers it (a full-screen ad): no game time passes, scaled or
+    /// unscaled, while frames still run and hand-overs from other threads are still taken in.
+    /// </summary>
+    public bool IsHeld { get; set; }
 
     /// <summary>Longest frame the game advances in one step; a stall is clamped so nothing jumps.</summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
@@ -28,7 +34,7 @@ public sealed class GameClock
     /// <summary>Starts a frame that lasted <paramref name="realSeconds"/>.</summary>
     public void Advance(float realSeconds)
     {
-        float dt = Math.Clamp(realSeconds, 0f, MaxDeltaTime);
+        float dt = IsHeld ? 0f : Math.Clamp(realSeconds, 0f, MaxDeltaTime);
         UnscaledDeltaTime = dt;
         DeltaTime = dt * _timeScale;
         UnscaledTime += dt;

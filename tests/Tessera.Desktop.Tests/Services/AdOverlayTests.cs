@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Desktop.Services;
 
 namespace Tessera.Desktop.Tests.Services;
@@ -45,21 +46,6 @@ public sealed class AdOverlayTests
         Assert.False(overlay.IsShowing);
     }
 
-    [Fact]
-    public void With_ads_off_nothing_loads_and_nothing_shows()
-    {
-        var overlay = Make();
-        var ads = new DesktopAds(overlay, available: false);
-        var inter = ads.CreateInterstitial("i");
-        inter.Load("k");
-        inter.Show();
-        var rewarded = ads.CreateRewarded("r", () => throw new InvalidOperationException("no reward without an ad"));
-        rewarded.Load("k");
-        rewarded.Show();
-        Assert.False(inter.IsLoaded);
-        Assert.False(overlay.IsShowing);
-    }
-
     [Theory]
     [InlineData(null, true)]
     [InlineData("on", true)]
@@ -69,5 +55,43 @@ public sealed class AdOverlayTests
     public void Environment_switch_turns_ads_off(string? value, bool available)
     {
         Assert.Equal(available, DesktopAds.AvailableFromEnvironment(n => n == DesktopAds.EnvironmentSwitch ? value : null));
+    }
+
+    [Fact]
+    public void A_rewarded_card_closed_early_reports_no_reward()
+    {
+        var overlay = Make();
+        var viewport = new Vector2(540, 960);
+        var (button, size) = AdCardLayout.CloseButton(viewport);
+        var onButton = button + size * 0.5f;
+        int earned = 0;
+        overlay.Show(rewarded: true, () => earned++);
+
+        overlay.HandleInput(viewport, onButton, down: true, escape: false);
+        _now = 1;
+        Assert.True(overlay.HandleInput(viewport, onButton, down: false, escape: false));
+        Assert.False(overlay.IsShowing);
+        _now = 5;
+        overlay.Update();
+        Assert.Empty(_dispatched);
+        Assert.Equal(0, earned);
+        Assert.Equal(1, overlay.ClosedEarly);
+    }
+
+    [Fact]
+    public void Escape_closes_the_card_and_a_press_begun_elsewhere_does_not()
+    {
+        var overlay = Make();
+        var viewport = new Vector2(540, 960);
+        var (button, size) = AdCardLayout.CloseButton(viewport);
+        overlay.Show(rewarded: false, null);
+
+        // Pressed on the card's title, released over the button: a drag, not a click.
+        overlay.HandleInput(viewport, viewport * 0.5f, down: true, escape: false);
+        Assert.False(overlay.HandleInput(viewport, button + size * 0.5f, down: false, escape: false));
+        Assert.True(overlay.IsShowing);
+
+        Assert.True(overlay.HandleInput(viewport, Vector2.Zero, down: false, escape: true));
+        Assert.False(overlay.IsShowing);
     }
 }

@@ -1,5 +1,6 @@
 using Tessera.Desktop.Services;
 using Tessera.Platform.Logging;
+using Tessera.Platform.Services;
 
 namespace Tessera.Desktop.Tests.Services;
 
@@ -7,6 +8,7 @@ namespace Tessera.Desktop.Tests.Services;
 public sealed class DesktopAdsTests : IDisposable
 {
     private readonly bool _quiet = Log.Quiet;
+    private readonly AdOverlay _overlay = new(2.5, () => 0, _ => { });
 
     public DesktopAdsTests()
     {
@@ -44,5 +46,81 @@ public sealed class DesktopAdsTests : IDisposable
         }
         var line = Assert.Single(lines);
         Assert.Contains("\"" + value + "\" is not understood", line);
+    }
+
+    // Loads and the start report at once, so each test sees the service after its reports.
+    private DesktopAds Make(bool available, bool interstitials = false) =>
+        new(_overlay, available, static report => report()) { Interstitials = interstitials };
+
+    private static IReadOnlyList<AdapterStatus>? Start(DesktopAds ads)
+    {
+        IReadOnlyList<AdapterStatus>? adapters = null;
+        ads.Initialize(a => adapters = a);
+        return adapters;
+    }
+
+    private static (IInterstitialAd Inter, IRewardedAd Video) Loaded(DesktopAds ads)
+    {
+        var inter = ads.CreateInterstitial("i");
+        var video = ads.CreateRewarded("r", () => { });
+        inter.Load("k");
+        video.Load("k");
+        return (inter, video);
+    }
+
+    [Fact]
+    public async Task The_service_reports_its_start_from_a_worker_thread()
+    {
+        var ads = new DesktopAds(_overlay, available: true, TimeSpan.Zero);
+        var started = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        ads.Initialize(_ => started.TrySetResult(Environment.CurrentManagedThreadId));
+        // A guard against a service that never starts, not a timing check.
+        Assert.NotEqual(Environment.CurrentManagedThreadId, await started.Task.WaitAsync(TimeSpan.FromSeconds(30)));
+    }
+
+    [Fact]
+    public void By_default_interstitials_are_unavailable_and_rewarded_videos_play_as_a_stand_in()
+    {
+        var ads = Make(available: true);
+        var adapters = Start(ads);
+        Assert.Equal([new(DesktopAds.RewardedAdapter, true), new(DesktopAds.InterstitialAdapter, false)], adapters);
+
+        var (inter, video) = Loaded(ads);
+        Assert.False(inter.IsLoaded);
+        inter.Show();
+        Assert.False(_overlay.IsShowing);
+        Assert.True(video.Show());
+        Assert.True(ads.IsShowingFullScreen);
+    }
+
+    [Fact]
+    public void The_interstitial_stand_in_can_be_switched_on_for_testing()
+    {
+        var ads = Make(available: true, interstitials: true);
+        Assert.Contains(new AdapterStatus(DesktopAds.InterstitialAdapter, true), Start(ads)!);
+        var (inter, _) = Loaded(ads);
+        Assert.True(inter.IsLoaded);
+        inter.Show();
+        Assert.True(ads.IsShowingFullScreen);
+        Assert.False(_overlay.IsRewarded);
+    }
+
+    [Fact]
+    public void With_ads_off_the_service_never_starts_and_nothing_loads_or_shows()
+    {
+        var ads = Make(available: false, interstitials: true);
+        Assert.Null(Start(ads));
+        var (inter, video) = Loaded(ads);
+        Assert.False(inter.IsLoaded);
+        Assert.False(video.Show());
+        Assert.False(_overlay.IsShowing);
+    }
+
+    [Fact]
+    public void The_test_devices_the_game_gives_are_kept_for_every_request()
+    {
+        var ads = new DesktopAds(_overlay, available: true);
+        ads.SetRequestConfiguration(new AdRequestConfiguration(["SIMULATOR", "dev-1"]));
+        Assert.Equal(["SIMULATOR", "dev-1"], ads.Configuration!.TestDevices);
     }
 }

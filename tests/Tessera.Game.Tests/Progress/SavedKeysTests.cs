@@ -1,8 +1,6 @@
 using Tessera.Game.Progress;
-using Tessera.Game.Services;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
-using Tessera.Platform.Randomness;
 
 namespace Tessera.Game.Tests.Progress;
 
@@ -72,18 +70,5 @@ public sealed class SavedKeysTests
         {
             Coins.Changed -= OnChange;
         }
-    }
-
-    [Fact]
-    public void Device_identifier_prefers_the_platform_then_the_saved_one_then_a_new_one()
-    {
-        HeadlessHost.Create(1);
-        var random = new SeededRandom(3);
-        Assert.Equal("device-1", DeviceIdentifier.Resolve("device-1", random));
-        Assert.Equal("", SavedKeys.IdTracking.Get());
-        string made = DeviceIdentifier.Resolve("", random);
-        Assert.Matches("^[a-z0-9]{10}$", made);
-        Assert.Equal(made, SavedKeys.IdTracking.Get());
-        Assert.Equal(made, DeviceIdentifier.Resolve("", new SeededRandom(99)));
     }
 }

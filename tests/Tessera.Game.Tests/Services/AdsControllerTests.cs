@@ -2,6 +2,8 @@ using Tessera.Game.Screens;
 using Tessera.Game.Services;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
+using Tessera.Platform.Logging;
+using Tessera.Platform.Services;
 
 namespace Tessera.Game.Tests.Services;
 
@@ -176,5 +178,74 @@ public sealed class AdsControllerTests
         // Each request still asks for a fresh ad, so the next one can succeed.
         Assert.Equal(1, host.Ads.Requests.Count(r => r == "rewarded:load"));
         Assert.Equal(1, host.Ads.Requests.Count(r => r == "interstitial:load"));
+    }
+
+    [Fact]
+    public void The_game_clock_stands_still_while_a_full_screen_ad_covers_the_game()
+    {
+        var (host, _) = Ready();
+        host.Ads.StaysOpen = true;
+        int granted = 0;
+        AdsController.Rewarded(() => granted++);
+        host.Step();
+        double time = Runtime.Clock.Time, unscaled = Runtime.Clock.UnscaledTime;
+        host.Advance(2.0);
+        Assert.Equal(time, Runtime.Clock.Time);
+        Assert.Equal(unscaled, Runtime.Clock.UnscaledTime);
+
+        host.Ads.CloseAd(watched: true);
+        host.Advance(0.5);
+        Assert.Equal(1, granted);
+        Assert.True(Runtime.Clock.Time > time);
+    }
+
+    [Fact]
+    public void A_video_closed_early_pays_nothing_and_the_game_runs_on()
+    {
+        var (host, ads) = Ready();
+        host.Ads.StaysOpen = true;
+        int granted = 0;
+        AdsController.Rewarded(() => granted++);
+        host.Advance(0.5);
+        host.Ads.CloseAd(watched: false);
+        double time = Runtime.Clock.Time;
+        host.Advance(0.5);
+        Assert.Equal(0, granted);
+        Assert.True(Runtime.Clock.Time > time);
+        Assert.False(Runtime.Clock.IsHeld);
+
+        // The next video watched to the end pays only its own request.
+        int second = 0;
+        host.Ads.StaysOpen = false;
+        AdsController.Rewarded(() => second++);
+        host.Advance(0.2);
+        Assert.Equal((0, 1), (granted, second));
+        Assert.False(ads.IsWaitingForReward);
+    }
+
+    [Fact]
+    public void The_service_is_told_the_test_devices_and_each_adapter_gets_one_log_line()
+    {
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
+        host.Ads.Adapters.Clear();
+        host.Ads.Adapters.AddRange([new AdapterStatus("Mediation A", true), new AdapterStatus("Mediation B", false)]);
+        using var settings = GameSettings.Use(GameSettings.Current with { AdTestDeviceId = "dev-42" });
+        Log.Capture = true;
+        Log.ClearCaptured();
+        try
+        {
+            host.StartScreen("Home");
+            host.Advance(0.1);
+            Assert.Equal(["SIMULATOR", "dev-42"], host.Ads.Configuration!.TestDevices);
+            Assert.Null(host.Ads.Configuration.ChildDirected);
+            Assert.Equal(["configure", "init"], host.Ads.Requests.Take(2));
+            Assert.Equal(["Adapter: Mediation A is initialized.", "Adapter: Mediation B not ready."],
+                Log.Captured.Where(l => l.StartsWith("Adapter: ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Log.Capture = false;
+            Log.ClearCaptured();
+        }
     }
 }

@@ -106,6 +106,8 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("{ \"storeLink\": \"file:///tmp/store.html\" }", "\"storeLink\" is not an http(s) or store app address (it is a file: link)")]
     [InlineData("{ \"shareLink\": \"market://details?id=games.tessera.blocks\" }", "\"shareLink\" is not an http(s) address (it is a market: link)")]
     [InlineData("{ \"storeLink\": \"market:details?id=games.tessera.blocks\" }", "\"storeLink\" has no host")]
+    [InlineData("{ \"desktopInterstitials\": \"sometimes\" }", "\"desktopInterstitials\" is neither on nor off")]
+    [InlineData("{ \"deviceIdKey\": \"\" }", "\"deviceIdKey\" is empty")]
     public void A_malformed_file_changes_nothing_and_says_why_in_one_line(string json, string reason)
     {
         HeadlessHost.Create(7);
@@ -154,6 +156,16 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(shipped, GameSettings.Reload());
         var line = Assert.Single(LinesAbout(path));
         Assert.Contains("the file " + reason, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_empty_telemetry_address_is_accepted_and_the_interstitial_switch_ignores_letter_case()
+    {
+        HeadlessHost.Create(7);
+        var path = UseOverride("{ \"telemetryBaseAddress\": \"\", \"desktopInterstitials\": \"ON\" }");
+        Assert.Equal("", GameSettings.Current.TelemetryBaseAddress);
+        Assert.True(GameSettings.Current.ShowsDesktopInterstitials);
+        Assert.Equal(["Settings: loaded " + path], LinesAbout(path));
     }
 
     [Fact]
