@@ -106,6 +106,16 @@ internal sealed class FrameLedger
                       $"{Us(_count > 0 ? sorted[^1] : 0),8:0.0} {allocated / n,9:0.0}  {allocating}");
     }
 
+    /// <summary>Frames whose parts (those summed into the whole) took longer than <paramref name="budgetMs"/> together.</summary>
+    public int CountOver(double budgetMs)
+    {
+        var total = Sum(_ticks);
+        long limit = (long)(budgetMs * Stopwatch.Frequency / 1000.0);
+        int over = 0;
+        foreach (long t in total) if (t > limit) over++;
+        return over;
+    }
+
     private static long At(long[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 
     private static double Us(double ticks) => ticks * 1e6 / Stopwatch.Frequency;

@@ -63,6 +63,7 @@ public sealed partial class GameNetwork
             return false;
         }
         InFlight++;
+        Started++;
         return true;
     }
 

@@ -37,6 +37,9 @@ public sealed partial class GameNetwork : Behaviour
     /// <summary>Requests started whose reply has not reached the game loop yet.</summary>
     public int InFlight { get; private set; }
 
+    /// <summary>Requests started since the client was made.</summary>
+    public long Started { get; private set; }
+
     /// <summary>Reports dropped because <see cref="MaxInFlight"/> were already in flight.</summary>
     public long Dropped { get; private set; }
 
