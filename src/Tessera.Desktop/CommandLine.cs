@@ -41,6 +41,8 @@ public sealed class CommandLine
             w.WriteLine("Usage: Tessera [options]");
             foreach (var (option, text) in Options) w.WriteLine($"  {option,-22} {text}");
             w.WriteLine("Environment: TESSERA_ADS=off makes no advertisement available.");
+            w.WriteLine("             TESSERA_SETTINGS=FILE replaces settings keys, e.g. telemetryBaseAddress, or");
+            w.WriteLine("             \"desktopInterstitials\": \"on\" to show interstitial stand-ins (off by default).");
             return w.ToString();
         }
     }

@@ -14,11 +14,14 @@ public sealed class AnalyticsController : Behaviour
 
     private bool _begun;
 
-    /// <summary>Reports one game event; its spaces travel as "_" ("Rate 5 Star" as Rate_5_Star). Dropped before the client exists.</summary>
+    /// <summary>
+    /// Reports one game event; its spaces travel as "_" ("Rate 5 Star" as Rate_5_Star). Dropped before the
+    /// client exists, and while telemetry is off (then it costs nothing).
+    /// </summary>
     public static void LogEvent(string eventLog)
     {
-        if (GameNetwork.ins == null) return;
-        GameNetwork.ins.AddBehavior(eventLog.Replace(' ', '_'));
+        if (GameNetwork.ins is not { IsOn: true } network) return;
+        network.AddBehavior(eventLog.Replace(' ', '_'));
     }
 
     /// <summary>The run's start event, once, after the telemetry client has its device id.</summary>
