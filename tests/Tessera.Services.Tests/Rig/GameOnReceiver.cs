@@ -1,5 +1,6 @@
 using Tessera.Game;
 using Tessera.Game.Art;
+using Tessera.Game.Board;
 using Tessera.Game.Services;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
@@ -86,6 +87,19 @@ internal sealed class GameOnReceiver : IDisposable
             await SettleAsync();
         }
         await SettleAsync();
+    }
+
+    /// <summary>Drops the first tray piece that fits at the first place it fits, reading the board top row first, as a finger would.</summary>
+    public static bool DropFirstFit(MngLogic logic)
+    {
+        foreach (var piece in logic.blockBig)
+        {
+            if (!piece.Node.ActiveSelf || piece.isFreeze) continue;
+            for (int y = 0; y < BoardGrid.Size; y++)
+                for (int x = 0; x < BoardGrid.Size; x++)
+                    if (logic.FitsAt(piece.index, x, y)) return logic.DropAt(piece, x, y);
+        }
+        return false;
     }
 
     private static void WriteScreen(string path)

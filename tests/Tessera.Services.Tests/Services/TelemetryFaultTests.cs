@@ -23,14 +23,7 @@ public sealed class TelemetryFaultTests
         var logic = Mng.ins.logic;
         for (int i = 0; i < 6 && !logic.isEndGame; i++)
         {
-            bool dropped = false;
-            foreach (var piece in logic.blockBig)
-            {
-                if (dropped || !piece.Node.ActiveSelf || piece.isFreeze) continue;
-                for (int y = 0; y < BoardGrid.Size && !dropped; y++)
-                    for (int x = 0; x < BoardGrid.Size && !dropped; x++)
-                        if (logic.FitsAt(piece.index, x, y)) dropped = logic.DropAt(piece, x, y);
-            }
+            GameOnReceiver.DropFirstFit(logic);
             await game.PlayAsync(1.4);
             if (Mng.ins.ui.reward is { ActiveSelf: true }) Mng.ins.ui.GetItNowItem();
         }

@@ -50,7 +50,7 @@ public sealed class TelemetryOnReceiverTests
             var logic = Mng.ins.logic;
             for (int placed = 0; placed < 8; placed++)
             {
-                Assert.True(DropFirstFit(logic), "a piece fits somewhere");
+                Assert.True(GameOnReceiver.DropFirstFit(logic), "a piece fits somewhere");
                 Behaviour("AddBlock");
                 await game.PlayAsync(1.4);
                 if (Mng.ins.ui.reward is { ActiveSelf: true })
@@ -95,18 +95,6 @@ public sealed class TelemetryOnReceiverTests
             await again.SettleAsync();
         }
         return expected;
-    }
-
-    private static bool DropFirstFit(MngLogic logic)
-    {
-        foreach (var piece in logic.blockBig)
-        {
-            if (!piece.Node.ActiveSelf || piece.isFreeze) continue;
-            for (int y = 0; y < BoardGrid.Size; y++)
-                for (int x = 0; x < BoardGrid.Size; x++)
-                    if (logic.FitsAt(piece.index, x, y)) return logic.DropAt(piece, x, y);
-        }
-        return false;
     }
 
     [SkippableTheory]
