@@ -6,6 +6,15 @@ namespace Tessera.Desktop.Tests.Services;
 public sealed class DesktopUrlsTests
 {
     [Theory]
+    [InlineData("https://t.example/vornaxi/behavior?id=abc&d=1", "https://t.example/vornaxi/behavior?…")]
+    [InlineData("https://t.example/a#frag", "https://t.example/a?…")]
+    [InlineData("https://t.example/plain", "https://t.example/plain")]
+    public void Logged_addresses_never_carry_their_query(string url, string logged)
+    {
+        Assert.Equal(logged, DesktopUrls.Redact(url));
+    }
+
+    [Theory]
     [InlineData("https://example.com/app?id=1", true)]
     [InlineData("http://example.com", true)]
     [InlineData("file:///etc/passwd", false)]

@@ -120,6 +120,31 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void A_held_clock_stops_scaled_and_unscaled_work_while_the_hand_over_queue_still_runs()
+    {
+        var s = NewOwner();
+        var node = Runtime.World.Root.AddChild(new Node("unscaled"));
+        bool scaledFired = false, unscaledFired = false, handedOver = false;
+        s.ScheduleOnce(() => scaledFired = true, 0.5f);
+        s.ScheduleOnce(() => unscaledFired = true, 0.5f, unscaled: true);
+        node.TweenMoveLocalX(1f, 1f).SetEase(Ease.Linear).SetUnscaled();
+        _host.Advance(0.25);
+
+        Runtime.Clock.IsHeld = true;
+        double unscaled = Runtime.Clock.UnscaledTime;
+        float at = node.LocalPosition.X;
+        Runtime.MainThread.Post(() => handedOver = true);
+        _host.Advance(2);
+        Assert.True(handedOver);
+        Assert.False(scaledFired || unscaledFired);
+        Assert.Equal((unscaled, at), (Runtime.Clock.UnscaledTime, node.LocalPosition.X));
+
+        Runtime.Clock.IsHeld = false;
+        _host.Advance(0.3);
+        Assert.True(scaledFired && unscaledFired);
+    }
+
+    [Fact]
     public void Scheduling_and_cancelling_named_calls_allocates_nothing_once_warm()
     {
         var owner = NewOwner();
