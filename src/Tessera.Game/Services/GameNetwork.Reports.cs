@@ -10,8 +10,11 @@ namespace Tessera.Game.Services;
 public sealed partial class GameNetwork
 {
     /// <summary>A level was won for the first time and opened the next one.</summary>
-    public void AddLv(int lv) =>
+    public void AddLv(int lv)
+    {
+        if (!IsOn) return;
         Get("AddLv", TelemetryPath.Prefix + "addlv/" + _idSegment + "/" + lv.ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>A behaviour: "AddBlock" per placed piece, or a game event with its spaces already made "_".</summary>
     public void AddBehavior(string behavior)
