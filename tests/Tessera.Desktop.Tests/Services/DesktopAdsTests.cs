@@ -72,10 +72,13 @@ public sealed class DesktopAdsTests : IDisposable
     public async Task The_service_reports_its_start_from_a_worker_thread()
     {
         var ads = new DesktopAds(_overlay, available: true, TimeSpan.Zero);
-        var started = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        ads.Initialize(_ => started.TrySetResult(Environment.CurrentManagedThreadId));
+        var started = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var inCall = new ThreadLocal<bool>();
+        inCall.Value = true;
+        ads.Initialize(_ => started.TrySetResult(inCall.Value));
+        inCall.Value = false;
         // A guard against a service that never starts, not a timing check.
-        Assert.NotEqual(Environment.CurrentManagedThreadId, await started.Task.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.False(await started.Task.WaitAsync(TimeSpan.FromSeconds(30)), "reported from inside the call, not from a worker");
     }
 
     [Fact]

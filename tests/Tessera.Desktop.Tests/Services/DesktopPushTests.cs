@@ -5,10 +5,14 @@ namespace Tessera.Desktop.Tests.Services;
 
 public sealed class DesktopPushTests
 {
-    private static async Task<(string? Id, int Thread)> Register(DesktopPush push)
+    /// <summary>The id reported, and whether it came from another thread rather than from inside the call.</summary>
+    private static async Task<(string? Id, bool FromWorker)> Register(DesktopPush push)
     {
-        var reported = new TaskCompletionSource<(string?, int)>(TaskCreationOptions.RunContinuationsAsynchronously);
-        push.Initialize(new PushRegistration("app"), id => reported.TrySetResult((id, Environment.CurrentManagedThreadId)));
+        var reported = new TaskCompletionSource<(string?, bool)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var inCall = new ThreadLocal<bool>();
+        inCall.Value = true;
+        push.Initialize(new PushRegistration("app"), id => reported.TrySetResult((id, !inCall.Value)));
+        inCall.Value = false;
         // A guard against a report that never comes, not a timing check.
         return await reported.Task.WaitAsync(TimeSpan.FromSeconds(30));
     }
@@ -17,8 +21,8 @@ public sealed class DesktopPushTests
     public async Task A_generated_push_id_is_reported_from_a_worker_thread_and_kept_for_the_next_run()
     {
         using var dir = new TempDir();
-        var (first, thread) = await Register(new DesktopPush(dir.Path));
-        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
+        var (first, fromWorker) = await Register(new DesktopPush(dir.Path));
+        Assert.True(fromWorker);
         Assert.True(Guid.TryParseExact(first, "D", out _));
 
         var (second, _) = await Register(new DesktopPush(dir.Path));
