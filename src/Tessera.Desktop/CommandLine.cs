@@ -17,6 +17,14 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public string? ExportAssets { get; private set; }
     public bool AutoPlay { get; private set; }
+
+    /// <summary>Level to start straight away (skipping the menus), and its mode.</summary>
+    public int? Level { get; private set; }
+    public int Mode { get; private set; } = DefaultMode;
+
+    /// <summary>A level started from the command line plays without a limit, as a level button starts it.</summary>
+    public const int DefaultMode = 0;
+    public const int MaxLevel = 100;
     public bool Help { get; private set; }
 
     /// <summary>One line per option, in the order --help lists them.</summary>
@@ -29,7 +37,9 @@ public sealed class CommandLine
         ("--size WxH", "window size in pixels (default 540x960); the picture keeps its 9:16 shape"),
         ("--fullscreen", "start in fullscreen (F11 toggles it)"),
         ("--export-assets DIR", "write every generated sprite and sound into DIR, then exit"),
-        ("--autoplay", "let the hint search play Classic through the pointer"),
+        ("--autoplay", "let the hint search play (Classic, or the level of --level) through the pointer"),
+        ("--level N", "start level N (1 to 100) straight away"),
+        ("--mode M", "with --level: 0 no limit (default), 1 against the clock, 2 limited moves"),
         ("--help", "list the options"),
     };
 
@@ -115,6 +125,13 @@ public sealed class CommandLine
                     NoValue();
                     c.AutoPlay = true;
                     break;
+                case "--level":
+                    c.Level = WholeNumber(arg, Value(), 1, MaxLevel);
+                    break;
+                case "--mode":
+                    c.Mode = WholeNumber(arg, Value(), 0, 2);
+                    c._modeGiven = true;
+                    break;
                 case "--help":
                 case "-h":
                     NoValue();
@@ -124,7 +141,17 @@ public sealed class CommandLine
                     throw new CommandLineException($"unknown option '{args[i]}' (try --help)");
             }
         }
+        if (c._modeGiven && c.Level == null) throw new CommandLineException("--mode chooses the mode of --level; give --level N too");
         return c;
+    }
+
+    private bool _modeGiven;
+
+    private static int WholeNumber(string option, string v, int min, int max)
+    {
+        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            throw new CommandLineException($"{option} expects a whole number from {min} to {max}, not '{v}'");
+        return n;
     }
 
     /// <summary>The saved-data folder: the option, else $XDG_DATA_HOME/tessera, else ~/.local/share/tessera.</summary>

@@ -103,6 +103,7 @@ public sealed class DesktopSession : IDisposable
             ads.Interstitials = GameSettings.Current.ShowsDesktopInterstitials;
             TesseraGame.AutoPlay = options.AutoPlay;
             TesseraGame.RegisterScreens(Runtime.Screens);
+            if (options.Level is int level) TesseraGame.StartLevel(level, options.Mode);
             WindowIcon.SetWhenArtIsReady(Runtime.Screens);
             FitViewport();
             Runtime.Screens.Load(TesseraGame.FirstScreen);

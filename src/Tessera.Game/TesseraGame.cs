@@ -7,8 +7,18 @@ public static class TesseraGame
 {
     public const string FirstScreen = "Loading";
 
-    /// <summary>Set by the desktop host's --autoplay: the hint search plays Classic through the pointer.</summary>
+    /// <summary>Set by the desktop host's --autoplay: the hint search plays through the pointer.</summary>
     public static bool AutoPlay { get; set; }
+
+    /// <summary>The first screen after loading is level <paramref name="level"/> in mode <paramref name="mode"/>, not the menus.</summary>
+    public static void StartLevel(int level, int mode)
+    {
+        Board.MngLogic.isClassic = false;
+        Board.MngLogic.isTutorial = false;
+        Board.MngLogic.indexLv = level;
+        Board.MngLogic.mode = mode;
+        Screens.Loading.nameScene = "Gameplay";
+    }
 
     public static void RegisterScreens(ScreenManager screens)
     {

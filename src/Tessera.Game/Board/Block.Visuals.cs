@@ -93,7 +93,7 @@ public sealed partial class Block
         var mng = Mng.ins;
         if (!MngLogic.isClassic)
         {
-            Node.StopTweens();
+            StopTweensKeepingJewel();
             Node.LocalPosition = new Vector3(posBegin, Node.LocalPosition.Z);
         }
         else if (mng.logic.bigBlockLast != null)

@@ -6,7 +6,8 @@ namespace Tessera.Game.Board;
 /// <summary>
 /// One board cell: its display objects, then its logical state. −1 means none in every int field. This file
 /// holds its fields, its construction and its calls by name; Board/Block.Visuals has its everyday looks
-/// (colour, preview, line shake, hint glow, ice) and Styles/Block.Styles.Pending its special cells (to come).
+/// (colour, preview, line shake, hint glow, ice), Styles/Block.Styles.Pending its special cells (to come) and
+/// Jewels/Block.Jewels its jewel picture.
 /// </summary>
 public sealed partial class Block : Behaviour
 {

@@ -22,6 +22,14 @@ public static class LevelFile
     public const string ScreenIce = "screenlce";
     public const string TargetScore = "target_score";
 
+    /// <summary>Seconds a level played against the clock gives; absent, every move of "steps" is worth <see cref="SecondsPerStep"/>.</summary>
+    public const string Time = "time";
+
+    public const int SecondsPerStep = 5;
+
+    /// <summary>The HUD has three mission counters; a level with more missions could never show them all done.</summary>
+    public const int MaxMissions = 3;
+
     public static string TargetColor(int n) => "target_cr" + n;
 
     public static string TargetJewel(int n) => "target_jewelry" + n;
@@ -29,6 +37,9 @@ public static class LevelFile
     public static string ScoreStar(int n) => "score_star" + n;
 
     public static string ResourcePath(int level) => "Map/level_" + level;
+
+    /// <summary>Seconds a level gives against the clock: its "time", else <see cref="SecondsPerStep"/> per move.</summary>
+    public static int Seconds(LevelData data) => data.Has(Time) ? data.GetInt(Time) : SecondsPerStep * data.GetInt(Steps);
 
     /// <summary>Loads and checks level <paramref name="level"/>; throws <see cref="LevelFileException"/> when it cannot be played.</summary>
     public static LevelData Load(int level)
@@ -95,6 +106,7 @@ public static class LevelFile
     {
         yield return Steps;
         yield return TargetScore;
+        yield return Time;
         for (int n = 1; n <= 6; n++) yield return TargetColor(n);
         for (int n = 1; n <= 2; n++) yield return TargetJewel(n);
         for (int n = 1; n <= 3; n++) yield return ScoreStar(n);
@@ -110,6 +122,7 @@ public static class LevelFile
             if (n < 0) return $"\"{key}\" is negative ({n})";
         }
 
+        if (data.Has(Time) && data.GetInt(Time) == 0) return $"\"{Time}\" is 0: against the clock the level would be lost before the first move";
         int steps = data.GetInt(Steps);
         if (steps > MaxSteps) return $"\"{Steps}\" is {steps}; at most {MaxSteps} moves are allowed";
         int length = MngLogic.CountsLength(level, steps);
@@ -152,6 +165,49 @@ public static class LevelFile
             if (jewelSum == 0) return "the jewel targets add up to 0";
             long u = (2L * steps / 3) / jewelSum;
             if (u <= 2) return $"\"{Steps}\" ({steps}) is too small for {jewelSum} jewels: the spacing between jewels would be {u}, it must be 3 or more";
+        }
+        return MissionReason(data) ?? StarReason(data);
+    }
+
+    // A level is won when every mission counter has counted down to 0: it needs a mission, each with
+    // something to count, and no more than the HUD can show.
+    private static string? MissionReason(LevelData data)
+    {
+        int missions = 0;
+        for (int n = 1; n <= 6; n++)
+        {
+            string key = TargetColor(n);
+            if (!data.Has(key)) continue;
+            missions++;
+            if (data.GetInt(key) == 0) return $"\"{key}\" is 0: a mission with nothing to clear can never be done";
+        }
+        if (data.Has(ScreenIce)) missions++;
+        for (int n = 1; n <= 2; n++)
+        {
+            string key = TargetJewel(n);
+            if (!data.Has(key)) continue;
+            missions++;
+            if (data.GetInt(key) == 0) return $"\"{key}\" is 0: a mission with nothing to collect can never be done";
+        }
+        if (missions == 0) return "it has no mission (no \"target_cr\", \"screenlce\" or \"target_jewelry\" key), so it can never be won";
+        if (missions > MaxMissions) return $"it has {missions} missions; at most {MaxMissions} can be shown and won";
+        return null;
+    }
+
+    // Stars are earned one after another as the score passes each threshold.
+    private static string? StarReason(LevelData data)
+    {
+        bool any = false;
+        for (int n = 1; n <= 3; n++) any |= data.Has(ScoreStar(n));
+        if (!any) return null;
+        int previous = -1;
+        for (int n = 1; n <= 3; n++)
+        {
+            string key = ScoreStar(n);
+            if (!data.Has(key)) return $"\"{key}\" is missing: a level with star thresholds needs all three";
+            int value = data.GetInt(key);
+            if (value <= previous) return $"\"{key}\" is {value}, not above \"{ScoreStar(n - 1)}\" ({previous}): star thresholds must rise";
+            previous = value;
         }
         return null;
     }

@@ -69,6 +69,7 @@ public sealed partial class MngLogic
 
         int steps = level.GetInt(LevelFile.Steps);
         moveBegin = moveCurrent = steps;
+        if (mode == LevelMode.Time) ui.SetLevelTime(level);
         int widget = 0;
 
         for (int n = 1; n <= 6; n++)

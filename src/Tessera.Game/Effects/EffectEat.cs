@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tessera.Game.Hints;
 using Tessera.Game.Missions;
 using Tessera.Game.Screens;
 using Tessera.Game.Sound;
@@ -10,8 +9,11 @@ using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Effects;
 
-/// <summary>A flying token: to a mission counter, to a board cell (style token), or the thrown bomb.</summary>
-public sealed class EffectEat : Behaviour
+/// <summary>
+/// A flying token: to a mission counter, to a board cell (style token), or the thrown bomb. This file holds
+/// its fields, the mission and style tokens; Effects/EffectEat.Boom has the thrown bomb.
+/// </summary>
+public sealed partial class EffectEat : Behaviour
 {
     public SpriteNode spr = null!;
     public ParticleEmitterNode effect = null!;
@@ -26,7 +28,6 @@ public sealed class EffectEat : Behaviour
 
     private Action? _missionArrived;
     private Action? _hide;
-    private Action? _boomArrived;
 
     /// <summary>A mission token: flies from <paramref name="pos"/> to counter <paramref name="indexMission"/>.</summary>
     public void Init(Vector2 pos, int index, int indexMission)
@@ -69,30 +70,6 @@ public sealed class EffectEat : Behaviour
         effect.SetActive(false);
     }
 
-    /// <summary>The thrown bomb (index 0) or a fire spark (any other index); <paramref name="callback"/> runs on arrival.</summary>
-    public void InitBoom(Vector2 pos, int index, Vector2Int target, Action callback)
-    {
-        callbackBoom = callback;
-        Node.Position = new Vector3(pos, 0f);
-        effect.SetActive(true);
-        effect.Play();
-        time.SetActive(false);
-        if (index == 0)
-        {
-            spr.Sprite = Mng.ins.data.boom;
-            effect.LocalScale = new Vector3(4f, 4f, 4f);
-        }
-        else
-        {
-            spr.Sprite = null;
-            effect.LocalScale = Vector3.One;
-        }
-        Node.LocalScale = TokenScale;
-        Node.SetActive(true);
-        Node.StopTweens();
-        Node.TweenMove(CellPosition(target), 0.5f).SetEase(Ease.Linear).OnComplete(_boomArrived ??= ArriveBoom);
-    }
-
     /// <summary>The mission token's arrival: counts its counter down and ends the level on the last one.</summary>
     public void CallbackMission()
     {
@@ -119,29 +96,10 @@ public sealed class EffectEat : Behaviour
         foreach (var m in ui.mission)
             if (m.Node.ActiveSelf && ReadCount(m) > 0) return;
 
-        CompleteLevel();
+        Mng.ins.logic.CompleteLevel();
     }
 
     public void Hide() => Node.SetActive(false);
-
-    private void ArriveBoom()
-    {
-        Node.SetActive(false);
-        var callback = callbackBoom;
-        callbackBoom = null;
-        callback?.Invoke();
-    }
-
-    private static void CompleteLevel()
-    {
-        var mng = Mng.ins;
-        var logic = mng.logic;
-        logic.isEndGame = true;
-        foreach (var piece in logic.blockBig)
-            if (MngAI.IsOnTray(piece)) piece.NoMatch();
-        mng.ui.CancleSuggest();
-        // The end-of-level bonus and the won popup take over from here once level play is in.
-    }
 
     private void HideTexts()
     {

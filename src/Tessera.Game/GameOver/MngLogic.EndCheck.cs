@@ -67,6 +67,8 @@ public sealed partial class MngLogic
         }
 
         if (AnyBombShows()) return;
+        // A finished game has its outcome; with every mission done the level is about to be won.
+        if (isGameFinished || AllMissionsDone()) return;
 
         if (isClassic) Gameover();
         else if (!isTutorial)

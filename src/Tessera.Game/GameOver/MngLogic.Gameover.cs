@@ -54,8 +54,9 @@ public sealed partial class MngLogic
     public void Gameover()
     {
         if (isEndGame && _isGameoverRunning) return;
+        // A completed level is won: nothing ends it as lost any more.
+        if (!TryLoseGame()) return;
         _isGameoverRunning = true;
-        isEndGame = true;
 
         var ui = Mng.ins.ui;
         if (ui.hand != null && ui.hand.ActiveSelf) ui.hand.SetActive(false);
@@ -101,7 +102,8 @@ public sealed partial class MngLogic
     {
         _isGameoverRunning = false;
         var ui = Mng.ins.ui;
-        if (!isRevive)
+        // With every mission done a revive could never win the level back: the result comes at once.
+        if (!isRevive && !AllMissionsDone())
         {
             isRevive = true;
             ui.revive.Init();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Game.Board;
+using Tessera.Game.GameOver;
 using Tessera.Game.Missions;
 using Tessera.Game.Screens;
 using Tessera.Game.Ui;
@@ -74,7 +75,8 @@ internal static class HudBuilder
             star.DefaultState = "Star";
             ui.starTop[i] = star;
         }
-        stars.SetActive(false);
+        // A level shows the stars earned so far.
+        stars.SetActive(!MngLogic.isClassic);
 
         BuildMissions(scene, top);
         BuildBars(scene);
@@ -127,25 +129,11 @@ internal static class HudBuilder
             var m = node.AddComponent(new Mission());
             m.icon = UiKit.Sprite(node, "icon", art.BlockColors[0], new Vector2(0f, 14f), new Vector2(70f, 70f), 12);
             m.count = UiKit.Label(node, "count", "0", 34f, new Vector2(0f, -40f), Color.White, 13, outline: 2f);
+            // The counters pop in once play begins.
+            node.LocalScale = Vector3.Zero;
             node.SetActive(false);
             ui.mission.Add(m);
         }
-
-        // The start-of-level popup listing the missions; Classic games hide its overlay at once.
-        var overlay = UiKit.Group(scene.Canvas, "popupMissionOverlay");
-        UiKit.Dim(overlay, 180);
-        ui.popupMission = UiKit.Group(overlay, "popupMission", new Vector2(0f, 49f));
-        UiKit.Panel(ui.popupMission, "panel", art.PanelPopup, Vector2.Zero, new Vector2(560f, 420f), 181);
-        for (int i = 0; i < 3; i++)
-        {
-            var node = UiKit.Group(ui.popupMission, "mission" + i, new Vector2((i - 1) * 160f, -20f));
-            var m = node.AddComponent(new Mission());
-            m.icon = UiKit.Sprite(node, "icon", art.BlockColors[0], new Vector2(0f, 20f), new Vector2(90f, 90f), 182);
-            m.count = UiKit.Label(node, "count", "0", 40f, new Vector2(0f, -50f), UiKit.Ink, 183);
-            node.SetActive(false);
-            ui.mission3.Add(m);
-        }
-        overlay.SetActive(false);
     }
 
     private static void BuildPraise(GameScene scene)
@@ -205,13 +193,17 @@ internal static class HudBuilder
         });
         ui.parEndGame.SetActive(false);
 
-        // The few-moves-left warning blinks the moves counter of level games.
+        // The limit counter of a level (time or moves left); the few-moves-left warning blinks it.
         var outMove = scene.Canvas.AddChild(new AnimatorNode("animOutMove"));
         outMove.LocalPosition = new Vector3(-270f, GameScene.ToCanvasY(HudLayout.TableTopY) - 20f, 0f);
-        UiKit.Sprite(outMove, "icon", art.IconReplay, Vector2.Zero, new Vector2(40f, 40f), 15);
+        bool clock = MngLogic.mode == LevelMode.Time;
+        UiKit.Panel(outMove, "pill", art.PanelDark, Vector2.Zero, new Vector2(124f, 104f), 14);
+        UiKit.Sprite(outMove, "icon", clock ? art.IconTime : art.IconMoves, new Vector2(0f, 22f), new Vector2(42f, 42f), 15);
+        var limit = outMove.AddComponent(new LimitCounter());
+        limit.text = UiKit.Label(outMove, "count", "0", 36f, new Vector2(0f, -24f), Color.White, 15, outline: 2f);
         outMove.AddState(Anims.Blink("OutMove", new Color(1f, 0.3f, 0.3f, 1f)));
         outMove.DefaultState = "OutMove";
-        outMove.SetActive(false);
+        outMove.SetActive(!MngLogic.isClassic && MngLogic.mode != LevelMode.NoLimit);
         ui.animOutMove.Add(outMove);
     }
 

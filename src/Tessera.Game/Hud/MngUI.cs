@@ -14,7 +14,8 @@ namespace Tessera.Game.Hud;
 /// Hud/ MngUI.SceneStart (the HUD's first frame), .Layout (fitting the bands and the board), .Score (the
 /// count-up), .Bars (the rival bars), .Pause (the pause popup); Items/ MngUI.Items (the three items),
 /// .RewardPanel (the free item panel); Hints/ MngUI.Suggest (the idle timer behind the hints);
-/// Missions/ MngUI.Missions.Pending (the missions popup, to come).
+/// Missions/ MngUI.Missions (the missions popup and the start of level play); GameOver/ MngUI.Clock (the clock
+/// of a timed level).
 /// </summary>
 public sealed partial class MngUI : Behaviour
 {
@@ -100,5 +101,6 @@ public sealed partial class MngUI : Behaviour
         RegisterCall(nameof(SendScore), SendScore);
         RegisterCall(nameof(Suggest), Suggest);
         RegisterCall(nameof(EndRunStyle), EndRunStyle);
+        RegisterCall(nameof(MathTime), MathTime);
     }
 }

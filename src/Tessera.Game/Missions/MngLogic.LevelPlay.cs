@@ -1,19 +1,51 @@
+using Tessera.Game.Hints;
+using Tessera.Game.Hud;
+using Tessera.Game.Screens;
+
 namespace Tessera.Game.Board;
 
-// Level play begins when the player closes the missions popup.
+// Level play begins when the player closes the missions popup, and ends won when the last mission
+// token lands on its counter.
 public sealed partial class MngLogic
 {
-    /// <summary>The board sweep of a level comes this long after play begins.</summary>
+    /// <summary>The board sweep of a level comes this long after play begins, with the mode's starting score.</summary>
     public const float LevelSweepDelay = 0.5f;
 
-    private Action? _sweep;
+    private Action? _openLevel;
 
-    /// <summary>What closing the missions popup starts: the first deal, input on, the board sweep a moment later.</summary>
+    /// <summary>What closing the missions popup starts: the first deal, input on, the sweep and the starting score a moment later.</summary>
     public void BeginLevelPlay()
     {
         countBlockBig = 3;
         Turn();
         isEndGame = false;
-        if (!isTutorial) ScheduleOnce(_sweep ??= Clear, LevelSweepDelay);
+        ScheduleOnce(_openLevel ??= OpenLevel, LevelSweepDelay);
+        if (mode == LevelMode.Time) Mng.ins.ui.StartClock();
+    }
+
+    private void OpenLevel()
+    {
+        if (!isTutorial) Clear();
+        var ui = Mng.ins.ui;
+        ui.SetScore(StartScore(ui), false);
+    }
+
+    /// <summary>A level starts with a share of a point by mode (none without a limit).</summary>
+    private static float StartScore(MngUI ui) =>
+        mode is LevelMode.Time or LevelMode.Moves && mode - 1 < ui.percentMode.Length ? ui.percentMode[mode - 1] : 0f;
+
+    /// <summary>
+    /// The last mission token has landed: the level is complete unless a game over got there first. Input
+    /// locks, the pieces go home, hints and the clock stop, and the end-of-level bonus takes over.
+    /// </summary>
+    public void CompleteLevel()
+    {
+        if (!TryCompleteLevel()) return;
+        foreach (var piece in blockBig)
+            if (MngAI.IsOnTray(piece)) piece.NoMatch();
+        var ui = Mng.ins.ui;
+        ui.CancleSuggest();
+        ui.StopClock();
+        BonusByMove();
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessera.Game.Progress;
+using Tessera.Game.Board;
 using Tessera.Game.Screens;
 using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
@@ -32,9 +32,14 @@ internal static class ResultPopupsBuilder
         l.bestScore = UiKit.Label(best, "bestScore", "0", 42f, new Vector2(20f, 0f), Color.White, 275, outline: 2f);
 
         PopupKit.Wide(lose, "btnReplay", art.ButtonGreen, new Vector2(0f, -95f), "Play Again", 276, l.Replay, 440f);
-        PopupKit.Round(lose, "btnHome", art.ButtonBlue, art.IconHome, new Vector2(-150f, -240f), 110f, 276, l.Home);
-        PopupKit.Round(lose, "btnShare", art.ButtonOrange, art.IconShare, new Vector2(0f, -240f), 110f, 276, l.Share);
-        PopupKit.Round(lose, "btnRate", art.ButtonRed, art.StarFilled, new Vector2(150f, -240f), 110f, 276, l.Rate);
+        // A lost level also leads back to the level map.
+        bool level = !MngLogic.isClassic;
+        float pitch = level ? 130f : 150f, left = level ? -195f : -150f;
+        if (level) PopupKit.Round(lose, "btnLevel", art.ButtonBlue, art.IconLevels, new Vector2(left, -240f), 110f, 276, l.Level);
+        int first = level ? 1 : 0;
+        PopupKit.Round(lose, "btnHome", art.ButtonBlue, art.IconHome, new Vector2(left + first * pitch, -240f), 110f, 276, l.Home);
+        PopupKit.Round(lose, "btnShare", art.ButtonOrange, art.IconShare, new Vector2(left + (first + 1) * pitch, -240f), 110f, 276, l.Share);
+        PopupKit.Round(lose, "btnRate", art.ButtonRed, art.StarFilled, new Vector2(left + (first + 2) * pitch, -240f), 110f, 276, l.Rate);
         ui.lose = l;
 
         var newBest = PopupKit.Frame(scene.Canvas, "newBest", "New Best!", new Vector2(620f, 780f), 290);
@@ -53,30 +58,6 @@ internal static class ResultPopupsBuilder
             "Continue", 34f, captionColor: UiKit.Ink);
         n.noThank = no.Root;
         ui.newBest = n;
-        BuildWin(scene);
-    }
-
-    private static void BuildWin(GameScene scene)
-    {
-        var art = Look.Art;
-        var ui = scene.Ui;
-        var win = PopupKit.Frame(scene.Canvas, "win", "Level Complete", new Vector2(620f, 760f), 360);
-        var w = win.AddComponent(new Win());
-        w.popup = win;
-        w.level = UiKit.Label(win, "level", "Level", 44f, new Vector2(0f, 250f), UiKit.Ink, 366);
-        w.coinBonus = UiKit.Label(win, "coinBonus", "+2", 44f, new Vector2(0f, -40f), UiKit.Gold, 366, outline: 3f);
-        w.coin = UiKit.Label(win, "coin", "0", 34f, new Vector2(-200f, 330f), UiKit.Ink, 366);
-        CoinLabel.Follow(w.coin);
-        w.tv = UiKit.Image(win, "tv", art.VideoIcon, new Vector2(0f, -150f), new Vector2(90f, 64f), 366);
-        w.firePaper = win.AddChild(new ParticleEmitterNode("firePaper", 96) { Sprite = art.Confetti, SortingLayer = SortingLayerId.Canvas, SortingOrder = 370 });
-        w.firePaper.SetActive(false);
-        for (int i = 0; i < 3; i++)
-        {
-            w.star[i] = UiKit.Sprite(win, "star" + i, art.StarFilled, new Vector2((i - 1) * 130f, 120f), new Vector2(110f, 110f), 367);
-            w.star[i].SetActive(false);
-            w.starEffect[i] = win.AddChild(new ParticleEmitterNode("starEffect" + i, 32) { Sprite = art.ParticleStar, SortingLayer = SortingLayerId.Canvas, SortingOrder = 368 });
-            w.starEffect[i].LocalPosition = new Vector3((i - 1) * 130f, 120f, 0f);
-        }
-        ui.win = w;
+        WinPopupBuilder.Build(scene);
     }
 }

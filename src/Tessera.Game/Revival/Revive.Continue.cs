@@ -37,7 +37,7 @@ public sealed partial class Revive
         Node.SetActive(false);
 
         var logic = Mng.ins.logic;
-        logic.isEndGame = false;
+        logic.ReopenGame();
         Runtime.Clock.TimeScale = 1f;
 
         _coloured.Clear();

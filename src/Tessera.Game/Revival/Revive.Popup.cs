@@ -100,6 +100,12 @@ public sealed partial class Revive
         MngSound.ins?.PlaySound(SoundId.Click, 1f);
         if (_isClosing) return;
         ResumeTime();
+        // Declined, the game is lost: the board behind the result popup takes no more input.
+        if (!Mng.ins.logic.TryLoseGame())
+        {
+            Close();
+            return;
+        }
 
         var ui = Mng.ins.ui;
         var lose = ui.lose.Node;

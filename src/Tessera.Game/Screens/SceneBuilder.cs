@@ -4,6 +4,7 @@ using Tessera.Game.Effects;
 using Tessera.Game.Hints;
 using Tessera.Game.Hud;
 using Tessera.Game.Items;
+using Tessera.Game.Missions;
 using Tessera.Game.Placement;
 using Tessera.Game.Results;
 using Tessera.Game.Revival;
@@ -31,6 +32,7 @@ internal static class SceneBuilder
         BoardBuilder.Build(scene);
         TrayBuilder.Build(scene);
         HudBuilder.Build(scene);
+        MissionPopupBuilder.Build(scene);
         ItemsBuilder.Build(scene);
         SettingsBuilder.Build(scene);
         ReviveBuilder.Build(scene);

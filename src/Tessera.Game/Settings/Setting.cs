@@ -106,7 +106,8 @@ public sealed class Setting : Behaviour
 
     private void Closed()
     {
-        if (Runtime.Screens.Current is Gameplay && Mng.ins != null) Mng.ins.logic.isEndGame = false;
+        // A game that finished while the popup was open stays locked.
+        if (Runtime.Screens.Current is Gameplay && Mng.ins != null) Mng.ins.logic.ResumeInput();
         Node.SetActive(false);
     }
 

@@ -1,6 +1,6 @@
 namespace Tessera.Game.Board;
 
-// Filled in with level play: special cells (rockets, bombs, the All cell) and jewel pictures.
+// Filled in with level play: special cells (rockets, bombs, the All cell).
 public sealed partial class Block
 {
     public void RunStyle(bool isBig, bool isEatByStyle, bool onlyBoom)
@@ -20,14 +20,6 @@ public sealed partial class Block
     }
 
     public void All()
-    {
-    }
-
-    public void Jewelry(int index)
-    {
-    }
-
-    public void UnJewelry()
     {
     }
 }

@@ -45,11 +45,10 @@ public sealed class GameStartTests
     [Fact]
     public void Missions_take_widgets_colours_then_ice_then_jewels()
     {
-        var rig = RulesFixture.Level("{\"steps\": 30, \"target_cr5\": 7, \"target_cr2\": 4, \"target_jewelry2\": 3, \"screenlce\": \"" + Ice((9, '1')) + "\"}");
-        // The HUD has three counters: the fourth mission, the jewels, is played but has none to show it.
+        var rig = RulesFixture.Level("{\"steps\": 30, \"target_cr5\": 7, \"target_jewelry2\": 3, \"screenlce\": \"" + Ice((9, '1')) + "\"}");
         var w = rig.Ui.mission;
-        Assert.Equal(new[] { 1, 4, 7 }, w.Select(m => m.index));
-        Assert.Equal(new[] { 4, 7, 1 }, w.Select(m => m.countValue));
+        Assert.Equal(new[] { 4, 7, 10 }, w.Select(m => m.index));
+        Assert.Equal(new[] { 7, 1, 3 }, w.Select(m => m.countValue));
         Assert.True(rig.Logic.isBlock && rig.Logic.isIce && rig.Logic.isJewelry);
         Assert.Equal(30, rig.Logic.moveBegin);
         Assert.Equal(30, rig.Logic.moveCurrent);

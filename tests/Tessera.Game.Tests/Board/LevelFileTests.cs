@@ -24,6 +24,15 @@ public sealed class LevelFileTests
     [InlineData("{\"steps\": 30, \"target_jewelry1\": 0}", "add up to 0")]
     [InlineData("{\"screenlce\": \"0001\"}", "not 64")]
     [InlineData("{\"screenlce\": 5}", "not a string")]
+    [InlineData("{\"steps\": 30}", "no mission")]
+    [InlineData("{\"steps\": 30, \"target_cr2\": 0}", "\"target_cr2\" is 0")]
+    [InlineData("{\"steps\": 60, \"target_jewelry1\": 0, \"target_jewelry2\": 2}", "\"target_jewelry1\" is 0")]
+    [InlineData("{\"steps\": 60, \"target_cr1\": 5, \"target_cr2\": 5, \"target_cr3\": 5, \"target_jewelry1\": 2}", "4 missions")]
+    [InlineData("{\"steps\": 30, \"target_cr1\": 5, \"score_star1\": 100, \"score_star2\": 100, \"score_star3\": 300}", "must rise")]
+    [InlineData("{\"steps\": 30, \"target_cr1\": 5, \"score_star1\": 300, \"score_star2\": 200, \"score_star3\": 400}", "must rise")]
+    [InlineData("{\"steps\": 30, \"target_cr1\": 5, \"score_star1\": 100, \"score_star2\": 200}", "needs all three")]
+    [InlineData("{\"steps\": 30, \"target_cr1\": 5, \"time\": 0}", "\"time\" is 0")]
+    [InlineData("{\"steps\": 30, \"target_cr1\": 5, \"time\": \"90\"}", "not a number")]
     public void Unplayable_files_are_rejected_naming_file_and_reason(string json, string reason)
     {
         GameRig.Create(1, start: false, levels: new LevelTexts().Add(4, json));

@@ -13,7 +13,7 @@ public sealed class MissionCountsTests
     [InlineData(1, 90, 27, 3)]
     [InlineData(2, 30, 25, 6)]
     [InlineData(5, 45, 30, 10)]
-    [InlineData(3, 10, 0, 2)]
+    [InlineData(3, 10, 1, 2)]
     public void Per_turn_counts_have_their_length_and_sum_to_the_target(int level, int steps, int target, int length)
     {
         for (ulong seed = 1; seed <= 40; seed++)

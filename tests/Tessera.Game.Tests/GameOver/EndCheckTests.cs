@@ -12,6 +12,8 @@ public sealed class EndCheckTests
     {
         var rig = RulesFixture.EmptyBoard(seed, classic: classic, mode: mode);
         RulesFixture.FillAllBut(rig, (3, 3), (3, 4));
+        // A level in play still has a mission to finish.
+        if (!classic) rig.Ui.mission[0].countValue = 3;
         return rig;
     }
 
@@ -155,6 +157,7 @@ public sealed class EndCheckTests
     {
         var rig = RulesFixture.EmptyBoard(classic: false, mode: 2);
         RulesFixture.FillAllBut(rig, (0, 0));
+        rig.Ui.mission[0].countValue = 3;
         RulesFixture.Tray(rig, 30, 4);
         rig.Logic.CheckEnd();
         Assert.False(RulesFixture.Piece(rig, 0).videoReward.ActiveSelf);

@@ -1,0 +1,15 @@
+using Tessera.Game.Screens;
+
+namespace Tessera.Game.Board;
+
+// Filled in with the end-of-level bonus (rockets over the board, the finale); until then the won popup
+// opens as it does after a bonus that leaves colours on the board.
+public sealed partial class MngLogic
+{
+    private Action? _openWin;
+
+    public void BonusByMove()
+    {
+        ScheduleOnce(_openWin ??= static () => Mng.ins.ui.win.Init(), 0.5f);
+    }
+}
