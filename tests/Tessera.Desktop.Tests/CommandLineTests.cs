@@ -11,6 +11,18 @@ public sealed class CommandLineTests
         Assert.Null(c.ExitAfter);
         Assert.Null(c.Screenshot);
         Assert.False(c.Fullscreen || c.AutoPlay || c.Help);
+        Assert.Null(c.Level);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--level", "3" }, 3, 0)]
+    [InlineData(new[] { "--level", "12", "--mode", "1" }, 12, 1)]
+    [InlineData(new[] { "--mode=2", "--level=100" }, 100, 2)]
+    public void A_level_and_its_mode_are_read(string[] args, int level, int mode)
+    {
+        var c = CommandLine.Parse(args);
+        Assert.Equal(level, c.Level);
+        Assert.Equal(mode, c.Mode);
     }
 
     [Fact]
@@ -42,6 +54,10 @@ public sealed class CommandLineTests
     [InlineData("WIDTHxHEIGHT", "--size", "0x0")]
     [InlineData("takes no value", "--fullscreen=yes")]
     [InlineData("ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("from 1 to 100", "--level", "0")]
+    [InlineData("from 1 to 100", "--level", "101")]
+    [InlineData("from 0 to 2", "--level", "2", "--mode", "3")]
+    [InlineData("give --level", "--mode", "1")]
     public void Bad_options_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -53,6 +53,29 @@ public sealed class ProgramSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_level_given_on_the_command_line_opens_on_its_missions_popup()
+    {
+        var skip = GameProcess.WindowUnavailableReason();
+        if (skip != null)
+        {
+            output.WriteLine("SKIPPED: " + skip);
+            Console.Error.WriteLine("Tessera.Desktop.Tests: level smoke test SKIPPED: " + skip);
+            return;
+        }
+
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var shot = dir.File("level.png");
+        var r = GameProcess.RunWindowed("--data-dir", data, "--level", "3", "--mode", "2", "--exit-after", "3", "--screenshot", shot, "--seed", "7");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        var log = File.ReadAllText(Path.Combine(data, "log.txt"));
+        Assert.Contains("Screen Gameplay", log);
+        Assert.DoesNotContain("Screen Home", log);
+        Assert.DoesNotContain("ERROR", log);
+        Assert.True(Inspect(shot).Colours >= 50, "the picture looks blank");
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         var r = GameProcess.RunPlain("--help");

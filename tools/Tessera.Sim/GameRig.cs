@@ -9,6 +9,7 @@ using Tessera.Platform;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Input;
 using Tessera.Platform.Resources;
+using Tessera.Platform.Scene;
 using Tessera.Platform.Storage;
 
 namespace Tessera.Sim;
@@ -70,6 +71,18 @@ public sealed class GameRig
     {
         Logic.GameStart();
         if (!MngLogic.isClassic) Logic.BeginLevelPlay();
+    }
+
+    /// <summary>
+    /// Taps the button <paramref name="name"/> under <paramref name="parent"/> where it stands, through the real
+    /// pointer path; false when it has no touch target showing.
+    /// </summary>
+    public bool Tap(Node parent, string name)
+    {
+        if (parent.FindDeep(name)?.Find("hit") is not HitArea hit || !hit.ActiveInHierarchy) return false;
+        var p = hit.Position;
+        Host.Tap(new Vector2(p.X, p.Y));
+        return true;
     }
 
     /// <summary>Runs frames of <paramref name="frame"/> seconds each until <paramref name="total"/> seconds of real time have passed.</summary>

@@ -25,8 +25,14 @@ public sealed class GameResult
     /// <summary>How often each shape was dealt, by shape index.</summary>
     public readonly int[] ShapesDealt = new int[ShapeCatalogue.ShapeCount];
 
-    /// <summary>"gameover", "won", "lost", "jammed" (only a turned piece or a revive would go on) or "capped".</summary>
+    /// <summary>
+    /// "gameover", "won" (the won popup opened), "lost" (a game over began), "jammed" (only a turned piece or a
+    /// revive would go on), "unfinished" (the level was complete but no won popup came) or "capped".
+    /// </summary>
     public string Outcome = "";
+
+    /// <summary>Stars earned in a level game when it ended.</summary>
+    public int Stars;
 
     /// <summary>Whether <see cref="DealLog"/> is kept (it costs a record per deal).</summary>
     public bool LogDeals;
@@ -45,6 +51,8 @@ public readonly record struct DealRecord(int Score, bool Open, int Shape0, int S
 /// <summary>
 /// Plays one game on the real game screen with a simple bot: every turn it drops a uniformly chosen fitting
 /// placement through MngLogic.DropAt, as a finger would drop it, then lets the clock run until the clear has finished.
+/// A level starts with the bot pressing Play on the missions popup and is won when the game has run its
+/// end-of-level bonus to the won popup.
 /// </summary>
 public sealed class SimGame
 {
@@ -52,6 +60,12 @@ public sealed class SimGame
     public const int PlacementCap = 50_000;
 
     private const float Frame = 0.1f;
+
+    /// <summary>The missions popup slides in for this long before the bot reads it and presses Play.</summary>
+    private const float ReadMissions = 2.2f;
+
+    /// <summary>The longest the end-of-level bonus may take to reach the won popup.</summary>
+    private const float BonusLimit = 30f;
 
     private readonly GameRig _rig;
     private readonly IRandom _bot;
@@ -78,14 +92,29 @@ public sealed class SimGame
         }
         _result.Score = (int)_rig.Ui.scoreValue;
         _result.Deals = _rig.Logic.turnCount;
+        if (!MngLogic.isClassic) _result.Stars = _rig.Ui.countStar;
         return _result;
     }
 
-    /// <summary>Records the opening deal and lets the opening sweep run (it changes nothing the bot reads).</summary>
+    /// <summary>
+    /// Starts play (in a level by pressing Play on the missions popup), records the opening deal and lets the
+    /// opening sweep run (it changes nothing the bot reads).
+    /// </summary>
     public void Open()
     {
+        if (!MngLogic.isClassic) PressPlay();
         RecordDeals();
         Settle(0.2f);
+    }
+
+    private void PressPlay()
+    {
+        var ui = _rig.Ui;
+        Settle(ReadMissions);
+        if (!_rig.Tap(ui.popupMission, "btnPlay")) throw new InvalidOperationException("the missions popup shows no Play button");
+        // The popup shrinks away for a second; play begins when it is gone.
+        for (float t = 0; t < 3f && _rig.Logic.turnCount == 0; t += Frame) Settle(Frame);
+        if (_rig.Logic.turnCount == 0) throw new InvalidOperationException("pressing Play on the missions popup did not start the level");
     }
 
     /// <summary>Makes one placement and lets it settle; false, with the outcome set, once the game has ended.</summary>
@@ -148,21 +177,15 @@ public sealed class SimGame
     private string? Ended()
     {
         var logic = _rig.Logic;
-        if (!MngLogic.isClassic && MissionsDone()) return "won";
-        if (logic.isEndGame) return MngLogic.isClassic ? "gameover" : "lost";
-        return null;
-    }
-
-    private bool MissionsDone()
-    {
-        bool any = false;
-        foreach (var m in _rig.Ui.mission)
+        if (MngLogic.isClassic) return logic.isEndGame ? "gameover" : null;
+        if (logic.IsLevelComplete)
         {
-            if (!m.Node.ActiveSelf) continue;
-            any = true;
-            if (m.countValue > 0) return false;
+            // The game runs its end-of-level bonus on its own, to the won popup.
+            var win = _rig.Ui.win;
+            for (float t = 0; t < BonusLimit && !win.IsOpened; t += Frame) Settle(Frame);
+            return win.IsOpened ? "won" : "unfinished";
         }
-        return any;
+        return logic.IsGameLost ? "lost" : null;
     }
 
     // The bot declines the classic item reward: the panel closes and play resumes.

@@ -31,7 +31,9 @@ public sealed class SimOptions
         "Plays N games (default 1) with a bot that drops a random fitting piece each turn, through the\n" +
         "game's own rules, and prints one JSON object per game and a summary line. Game g (from 0) uses\n" +
         "seed S + g, so the same seed prints the same output. Without --level the games are classic play;\n" +
-        "with it, level L in mode M (0 no limit, 1 time, 2 moves; default 2).\n" +
+        "with it, level L in mode M (0 no limit, 1 time, 2 moves; default 2): the bot presses Play on the\n" +
+        "missions popup, and a level is \"won\" once the game has run its bonus to the won popup; level lines\n" +
+        "and the summary add the stars earned.\n" +
         "\n" +
         "--start-score P classic games start with P points, so deals follow the score's table from the start.\n" +
         "--deal-log      adds \"dealLog\" to each game: per deal, the score when it was dealt, whether every\n" +

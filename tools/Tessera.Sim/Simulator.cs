@@ -14,7 +14,9 @@ public static class Simulator
             levels: LevelCheck.Resources(dataFolder));
         // The first deal already reads the score, so it is in place before the game starts.
         rig.Ui.scoreValue = rig.Ui.scoreTmp = startScore;
-        rig.Start();
+        // A level opens on its missions popup; the bot presses its Play button as a player would.
+        if (level == null) rig.Start();
+        else rig.Logic.GameStart();
         var result = new GameResult
         {
             Game = game,
@@ -36,6 +38,7 @@ public static class Simulator
         int best = 0;
         var outcomes = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var lines = new int[17];
+        var stars = new int[4];
         for (int g = 0; g < o.Games; g++)
         {
             var r = PlayGame(o.Seed, g, o.Level, o.Mode, o.DealLog, o.StartScore, o.DataFolder);
@@ -45,8 +48,9 @@ public static class Simulator
             best = Math.Max(best, r.Score);
             outcomes[r.Outcome] = outcomes.GetValueOrDefault(r.Outcome) + 1;
             for (int i = 0; i < lines.Length; i++) lines[i] += r.LinesByCount[i];
+            stars[Math.Clamp(r.Stars, 0, 3)]++;
         }
-        output.WriteLine(SummaryJson(o, placements, score, best, outcomes, lines));
+        output.WriteLine(SummaryJson(o, placements, score, best, outcomes, lines, stars));
     }
 
     public static string ToJson(GameResult r) => Json(w =>
@@ -67,6 +71,7 @@ public static class Simulator
         WriteCounts(w, "linesCleared", r.LinesByCount, 1);
         WriteCounts(w, "shapesDealt", r.ShapesDealt, 0);
         w.WriteString("outcome", r.Outcome);
+        if (!r.Classic) w.WriteNumber("stars", r.Stars);
         if (r.LogDeals) WriteDealLog(w, r.DealLog);
         w.WriteEndObject();
     });
@@ -103,7 +108,8 @@ public static class Simulator
         w.WriteEndObject();
     }
 
-    private static string SummaryJson(SimOptions o, long placements, long score, int best, SortedDictionary<string, int> outcomes, int[] lines) => Json(w =>
+    private static string SummaryJson(SimOptions o, long placements, long score, int best, SortedDictionary<string, int> outcomes, int[] lines,
+        int[] stars) => Json(w =>
     {
         w.WriteStartObject();
         w.WriteStartObject("summary");
@@ -117,6 +123,8 @@ public static class Simulator
         w.WriteStartObject("outcomes");
         foreach (var (k, v) in outcomes) w.WriteNumber(k, v);
         w.WriteEndObject();
+        // Level runs: how many games ended with each number of stars.
+        if (o.Level != null) WriteCounts(w, "stars", stars, 0);
         w.WriteEndObject();
         w.WriteEndObject();
     });

@@ -6,14 +6,16 @@ using Tessera.Platform;
 using Tessera.Platform.Input;
 using Tessera.Platform.Randomness;
 using Tessera.Platform.Scene;
+using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Hints;
 
 /// <summary>
-/// Plays Classic through the pointer for soak runs and demos: the hint search picks a placement and the
-/// piece is dragged there along an eased path at a human pace, exactly as a mouse would. It takes the item
-/// reward panel's free item, turns a piece when only a turn would fit, and on game over declines the revive,
-/// closes the new-best popup and replays. The host feeds its pointer sample through
+/// Plays through the pointer for soak runs and demos: the hint search picks a placement and the piece is
+/// dragged there along an eased path at a human pace, exactly as a mouse would. It takes the item reward
+/// panel's free item, turns a piece when only a turn would fit, and on game over declines the revive, closes
+/// the new-best popup and replays. A level starts with Play on its missions popup, and a won level goes on
+/// with the won popup's Next once its stars have landed. The host feeds its pointer sample through
 /// <see cref="Override"/> every frame; pacing comes from a random source seeded from the game's own.
 /// </summary>
 public static class AutoPlayer
@@ -23,6 +25,9 @@ public static class AutoPlayer
     private const float PressHold = 0.08f;
     private const float SettleHold = 0.15f;
     private const float TapHold = 0.1f;
+
+    /// <summary>Extra time spent on the won popup before pressing on: its stars, confetti and rate prompt come within 3 s.</summary>
+    private const float WinRead = 3f;
 
     private static World? _world;
     private static Mng? _mng;
@@ -121,7 +126,7 @@ public static class AutoPlayer
         }
 
         var mng = CurrentMng();
-        if (mng == null || mng.logic == null || !MngLogic.isClassic) return false;
+        if (mng == null || mng.logic == null) return false;
         var logic = mng.logic;
         if (logic.isEndGame || logic.isRunAnimation || AnyPieceHeld(logic)) return false;
         if (!mng.ai.Choose(logic, out _slot, out _anchor)) return TryRotation(now, mng);
@@ -210,6 +215,7 @@ public static class AutoPlayer
         var mng = CurrentMng();
         Node? popup = null;
         string? button = null;
+        float read = 0f;
         if (mng != null && mng.ui != null)
         {
             var ui = mng.ui;
@@ -218,6 +224,9 @@ public static class AutoPlayer
             else if (Shows(ui.reviveMission?.Node)) (popup, button) = (ui.reviveMission!.Node, "noThank");
             else if (Shows(ui.lose?.Node)) (popup, button) = (ui.lose!.Node, "btnReplay");
             else if (Shows(ui.reward)) (popup, button) = (ui.reward, "btnGetItNow");
+            // The stars land and the confetti flies before the player moves on.
+            else if (Shows(ui.win?.Node)) (popup, button, read) = (ui.win!.Node, "btnNext", WinRead);
+            else if (MissionsShow(ui)) (popup, button) = (ui.popupMission, "btnPlay");
         }
         else if (Runtime.Screens.Current?.Name == "Home")
         {
@@ -228,7 +237,7 @@ public static class AutoPlayer
         if (popup != _popupSeen)
         {
             _popupSeen = popup;
-            _popupSince = now + _random.Range(0.9f, 1.6f);
+            _popupSince = now + read + _random.Range(0.9f, 1.6f);
         }
         if (popup == null || now < _popupSince) return null;
         if (button == null) return popup as HitArea;
@@ -248,6 +257,10 @@ public static class AutoPlayer
     }
 
     private static bool Shows(Node? popup) => popup != null && popup.ActiveInHierarchy && popup.LocalScale.X > 0.9f;
+
+    // The missions popup has slid in and Play has not been pressed.
+    private static bool MissionsShow(Hud.MngUI ui) =>
+        ui.popupMission != null && ui.popupMission.ActiveInHierarchy && !ui.IsPlayPressed && !ui.popupMission.IsTweening();
 
     private static void Rest(double now, float min, float max)
     {

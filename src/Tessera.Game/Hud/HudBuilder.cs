@@ -63,13 +63,14 @@ internal static class HudBuilder
         UiKit.Panel(levelPanel, "pill", art.PanelDark, Vector2.Zero, new Vector2(200f, 60f), 10);
         ui.levelTop = UiKit.Label(levelPanel, "levelTop", "1", 40f, Vector2.Zero, Color.White, 12, outline: 2f);
         levelPanel.SetActive(false);
-        var stars = UiKit.Group(top, "stars", new Vector2(0f, -78f));
+        // Between the top band and the board, where Classic shows its rival bars.
+        var stars = UiKit.Group(canvas, "stars", new Vector2(0f, BarsMidY()));
         for (int i = 0; i < 3; i++)
         {
-            UiKit.Sprite(stars, "slot" + i, art.StarEmpty, new Vector2((i - 1) * 60f, 0f), new Vector2(48f, 48f), 12);
+            UiKit.Sprite(stars, "slot" + i, art.StarEmpty, new Vector2((i - 1) * 70f, 0f), new Vector2(56f, 56f), 12);
             var star = stars.AddChild(new AnimatorNode("starTop" + i));
-            star.LocalPosition = new Vector3((i - 1) * 60f, 0f, 0f);
-            UiKit.Sprite(star, "star", art.StarFilled, Vector2.Zero, new Vector2(48f, 48f), 13);
+            star.LocalPosition = new Vector3((i - 1) * 70f, 0f, 0f);
+            UiKit.Sprite(star, "star", art.StarFilled, Vector2.Zero, new Vector2(56f, 56f), 13);
             star.LocalScale = Vector3.Zero;
             star.AddState(Anims.Pop("Star", Vector3.One));
             star.DefaultState = "Star";
@@ -94,14 +95,20 @@ internal static class HudBuilder
     {
         var art = Look.Art;
         var ui = scene.Ui;
-        float boardTop = GameScene.ToCanvasY(HudLayout.BoardY + BoardBuilder.FrameSize * 0.5f);
-        float bandBottom = GameScene.ToCanvasY(HudLayout.TableTopY) - 98f;
-        float mid = (boardTop + bandBottom) * 0.5f;
+        float mid = BarsMidY();
         var online = Bar(scene.Canvas, "barOnline", mid + 20f, art.Crown, out ui.fillScoreOnline, out ui.bestScoreOnline);
         var world = Bar(scene.Canvas, "barWorld", mid - 20f, art.Trophy, out ui.fillScoreWorld, out ui.bestScoreWorld);
         // The rival bars belong to Classic play; a level shows its missions there instead.
         online.SetActive(MngLogic.isClassic);
         world.SetActive(MngLogic.isClassic);
+    }
+
+    // Canvas y halfway between the bottom of the top band and the top of the board.
+    private static float BarsMidY()
+    {
+        float boardTop = GameScene.ToCanvasY(HudLayout.BoardY + BoardBuilder.FrameSize * 0.5f);
+        float bandBottom = GameScene.ToCanvasY(HudLayout.TableTopY) - 98f;
+        return (boardTop + bandBottom) * 0.5f;
     }
 
     private static Node Bar(Node canvas, string name, float y, SpriteAsset icon, out ImageNode fill, out LabelNode text)

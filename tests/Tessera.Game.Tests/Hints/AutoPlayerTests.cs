@@ -129,4 +129,32 @@ public sealed class AutoPlayerTests
             TesseraGame.AutoPlay = false;
         }
     }
+
+    [Fact]
+    public void Autoplay_presses_play_on_a_level_wins_it_and_goes_on_from_the_won_popup()
+    {
+        TesseraGame.AutoPlay = true;
+        try
+        {
+            var rig = Missions.LevelGame.Open("{\"steps\": 30, \"screenlce\": \"" + Missions.LevelGame.Ice((0, 0)) + "\"}", LevelMode.NoLimit);
+            var pointer = new PointerSample();
+
+            Run(8.0, ref pointer, () => rig.Logic.turnCount > 0);
+            Assert.Equal(1, rig.Logic.turnCount);
+            // Row 0 lacks only the ice cell: the hint search's first placement completes it.
+            for (int x = 1; x < 8; x++) rig.Fill(x, 0, 3);
+
+            Run(20.0, ref pointer, () => rig.Ui.win.IsOpened);
+            Assert.True(rig.Ui.win.IsOpened);
+            var won = Runtime.Screens.Current;
+            Run(12.0, ref pointer, () => Runtime.Screens.Current != won);
+            // Next: level 2 in mode 0 (this made-up game has no level 2, so it goes on to the home screen).
+            Assert.Equal(2, MngLogic.indexLv);
+            Assert.NotSame(won, Runtime.Screens.Current);
+        }
+        finally
+        {
+            TesseraGame.AutoPlay = false;
+        }
+    }
 }

@@ -181,4 +181,25 @@ public sealed class LoseTests
         host.Advance(2.0);
         Assert.Equal(1f, ui.lose.Node.LocalScale.X, 2);
     }
+
+    [Fact]
+    public void A_lost_level_offers_the_level_map_beside_home_share_and_rate()
+    {
+        var rig = Tessera.Game.Tests.Missions.LevelGame.Play("{\"steps\": 30, \"target_cr1\": 5}");
+        var lose = rig.Ui.lose.Node;
+        lose.SetActive(true);
+        rig.Advance(2.1);
+        Assert.NotNull(lose.FindDeep("btnHome"));
+        Assert.True(rig.Tap(lose, "btnLevel"));
+        Assert.Equal("SelectLv", Loading.nameScene);
+        Assert.Contains("sfx_00", rig.Host.Audio.OneShots);
+    }
+
+    [Fact]
+    public void Classic_has_no_level_button_on_the_lost_popup()
+    {
+        StartClassic();
+        Assert.Null(Mng.ins.ui.lose.Node.FindDeep("btnLevel"));
+        Assert.NotNull(Mng.ins.ui.lose.Node.FindDeep("btnHome"));
+    }
 }

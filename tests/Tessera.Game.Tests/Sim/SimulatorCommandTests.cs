@@ -51,10 +51,15 @@ public sealed class SimulatorCommandTests
             File.WriteAllText(Path.Combine(map, "notes.json"), "{}");
             // Playable, but twenty turns reach 180 cells by chance once in 6^20 fills.
             File.WriteAllText(Path.Combine(map, "level_4.json"), "{\"steps\": 90, \"target_cr1\": 180}");
+            // These can never be won.
+            File.WriteAllText(Path.Combine(map, "level_5.json"), "{\"steps\": 30}");
+            File.WriteAllText(Path.Combine(map, "level_6.json"), "{\"steps\": 30, \"target_cr1\": 5, \"score_star1\": 50, \"score_star2\": 40, \"score_star3\": 90}");
             var (code, _, errors) = RunProcess("--check-levels", "--data", root);
             Assert.Equal(1, code);
             var bad = errors.TrimEnd('\n').Split('\n');
-            Assert.Equal(4, bad.Length);
+            Assert.Equal(6, bad.Length);
+            Assert.Contains(bad, l => l.Contains("level_5.json") && l.Contains("no mission"));
+            Assert.Contains(bad, l => l.Contains("level_6.json") && l.Contains("\"score_star2\"") && l.Contains("must rise"));
             Assert.Contains(bad, l => l.Contains("level_4.json") && l.Contains("\"target_cr1\"") && l.Contains("10,000"));
             Assert.Contains(bad, l => l.Contains("level_2.json") && l.Contains("\"steps\" is negative"));
             Assert.Contains(bad, l => l.Contains("level_3.json") && l.Contains("not a JSON object"));
@@ -65,6 +70,8 @@ public sealed class SimulatorCommandTests
             File.Delete(Path.Combine(map, "level_3.json"));
             File.Delete(Path.Combine(map, "notes.json"));
             File.Delete(Path.Combine(map, "level_4.json"));
+            File.Delete(Path.Combine(map, "level_5.json"));
+            File.Delete(Path.Combine(map, "level_6.json"));
             Assert.Equal(0, RunProcess("--check-levels", "--data", root).code);
         }
         finally

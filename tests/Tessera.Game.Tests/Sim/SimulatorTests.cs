@@ -82,7 +82,42 @@ public sealed class SimulatorTests
             using var doc = JsonDocument.Parse(lines[g]);
             Assert.Contains(doc.RootElement.GetProperty("outcome").GetString(), new[] { "won", "lost", "jammed" });
             Assert.Equal(level, doc.RootElement.GetProperty("level").GetInt32());
+            Assert.InRange(doc.RootElement.GetProperty("stars").GetInt32(), 0, 3);
         }
+        using var summary = JsonDocument.Parse(lines[2]);
+        Assert.Equal(2, summary.RootElement.GetProperty("summary").GetProperty("stars").EnumerateObject().Sum(p => p.Value.GetInt32()));
+    }
+
+    [Fact]
+    public void A_level_is_played_from_its_missions_popup_to_the_won_popup()
+    {
+        // One cell of the first colour to clear: most games of the bot win it.
+        string root = Path.Combine(Path.GetTempPath(), "tessera-easy-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Map"));
+        File.WriteAllText(Path.Combine(root, "Map", "level_1.json"),
+            "{\"steps\": 60, \"target_cr1\": 1, \"score_star1\": 20, \"score_star2\": 40, \"score_star3\": 60}");
+        try
+        {
+            var results = Enumerable.Range(0, 4).Select(g => Simulator.PlayGame(1, g, 1, 2, dataFolder: root)).ToList();
+            var won = results.Where(r => r.Outcome == "won").ToList();
+            Assert.NotEmpty(won);
+            Assert.All(won, r => Assert.InRange(r.Stars, 1, 3));
+            Assert.All(results, r => Assert.Contains(r.Outcome, new[] { "won", "jammed", "lost" }));
+            // The last game's screen is still up: its popup was pressed, and a win ended on the won popup.
+            Assert.True(Tessera.Game.Screens.Mng.ins.ui.IsPlayPressed);
+            Assert.Equal(results[^1].Outcome == "won", Tessera.Game.Screens.Mng.ins.ui.win.IsOpened);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Classic_lines_and_summary_carry_no_stars()
+    {
+        var lines = Run("--games", "1", "--seed", "5").TrimEnd('\n').Split('\n');
+        Assert.All(lines, l => Assert.DoesNotContain("stars", l));
     }
 
     [Theory]
