@@ -55,13 +55,7 @@ public sealed class ProgramSmokeTests(ITestOutputHelper output)
     [Fact]
     public void A_level_given_on_the_command_line_opens_on_its_missions_popup()
     {
-        var skip = GameProcess.WindowUnavailableReason();
-        if (skip != null)
-        {
-            output.WriteLine("SKIPPED: " + skip);
-            Console.Error.WriteLine("Tessera.Desktop.Tests: level smoke test SKIPPED: " + skip);
-            return;
-        }
+        if (GameProcess.CannotOpenWindow(output, "level smoke test")) return;
 
         using var dir = new TempDir();
         var data = dir.File("data");

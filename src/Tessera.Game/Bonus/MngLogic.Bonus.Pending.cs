@@ -10,6 +10,8 @@ public sealed partial class MngLogic
 
     public void BonusByMove()
     {
+        var hand = Mng.ins.ui.hand;
+        if (hand != null && hand.ActiveSelf) hand.SetActive(false);
         ScheduleOnce(_openWin ??= static () => Mng.ins.ui.win.Init(), 0.5f);
     }
 }

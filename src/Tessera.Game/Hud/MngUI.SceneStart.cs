@@ -48,14 +48,7 @@ public sealed partial class MngUI
     private void FitRewardPanel()
     {
         if (reward == null) return;
-        RewardOpenScale = reward.LocalScale;
-        var world = Runtime.World;
-        if (world.Camera.OrthographicSize != HudLayout.HalfHeight) return;
-        var size = world.ScreenSize;
-        if (size.X <= 0f || size.Y <= 0f) return;
-        float k = ScaleCamera.DesignAspect / (size.X / size.Y);
-        var s = reward.LocalScale;
-        reward.LocalScale = new Vector3(s.X * k, s.Y * k, s.Z);
+        ScaleCamera.FitPanel(reward, HudLayout.HalfHeight);
         RewardOpenScale = reward.LocalScale;
     }
 

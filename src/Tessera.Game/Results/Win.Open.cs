@@ -7,7 +7,6 @@ using Tessera.Game.Screens;
 using Tessera.Game.Services;
 using Tessera.Game.Sound;
 using Tessera.Game.Ui;
-using Tessera.Platform;
 using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Results;
@@ -74,7 +73,7 @@ public sealed partial class Win
         if (lv >= RateFromLevel && SavedKeys.Rate(lv).Get() == 0 && SavedKeys.RateGame.Get() == 0) Invoke(nameof(Rate), RateAt);
         AdsController.Interstitial();
         coin.Text = MngUI.Digits(Coins.Balance);
-        FitToScreen();
+        if (popup != null) ScaleCamera.FitPanel(popup, HudLayout.HalfHeight);
     }
 
     /// <summary>True once the popup has opened in this game.</summary>
@@ -113,18 +112,6 @@ public sealed partial class Win
         var s = star[index];
         s.SetActive(true);
         s.TweenMoveLocal(StarRest, StarMoveSeconds).SetEase(Ease.Linear).OnComplete(_starLanded[index]);
-    }
-
-    /// <summary>On a screen wider than the design the panel is narrowed to it, as the camera leaves it.</summary>
-    private void FitToScreen()
-    {
-        var world = Runtime.World;
-        if (popup == null || world.Camera.OrthographicSize != HudLayout.HalfHeight) return;
-        var size = world.ScreenSize;
-        if (size.X <= 0f || size.Y <= 0f) return;
-        float k = ScaleCamera.DesignAspect / (size.X / size.Y);
-        var s = popup.LocalScale;
-        popup.LocalScale = new Vector3(s.X * k, s.Y * k, s.Z);
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

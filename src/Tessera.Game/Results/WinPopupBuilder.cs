@@ -79,27 +79,30 @@ internal static class WinPopupBuilder
         w.coin = UiKit.Label(balance, "coin", "0", 34f, new Vector2(-26f, 0f), Color.White, Order + 7, outline: 2f, align: TextAlign.Left);
         CoinLabel.Follow(w.coin);
 
+        // Confetti bursts up from behind the ribbon and rains down over the panel.
         w.firePaper = popup.AddChild(new ParticleEmitterNode("firePaper", 160)
         {
             Sprite = art.Confetti,
             SortingLayer = SortingLayerId.Canvas,
             SortingOrder = Order + 20,
-            BurstCount = 90,
-            SpeedMin = 300f,
-            SpeedMax = 800f,
+            BurstCount = 120,
+            SpeedMin = 250f,
+            SpeedMax = 700f,
             Direction = 90f,
-            Spread = 120f,
-            LifetimeMin = 1.4f,
-            LifetimeMax = 2.6f,
-            Gravity = new Vector2(0f, -700f),
-            Drag = 0.6f,
-            SizeStart = 22f,
-            SizeEnd = 14f,
+            Spread = 150f,
+            StartRadius = 160f,
+            LifetimeMin = 1.6f,
+            LifetimeMax = 2.8f,
+            // Speeds and sizes follow the canvas's scale, gravity does not: it is given in world units.
+            Gravity = new Vector2(0f, -900f * scene.CanvasScale),
+            Drag = 0.8f,
+            SizeStart = 20f,
+            SizeEnd = 16f,
             SpinMax = 900f,
             ColorStart = new Color(1f, 0.85f, 0.35f, 1f),
-            ColorEnd = new Color(1f, 0.4f, 0.75f, 0.2f),
+            ColorEnd = new Color(1f, 0.45f, 0.8f, 0.25f),
         });
-        w.firePaper.LocalPosition = new Vector3(0f, 120f, 0f);
+        w.firePaper.LocalPosition = new Vector3(0f, 360f, 0f);
         w.firePaper.SetActive(false);
 
         root.LocalScale = Vector3.Zero;

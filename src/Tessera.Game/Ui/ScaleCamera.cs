@@ -19,6 +19,21 @@ public sealed class ScaleCamera : Behaviour
 
     public override void Start() => Apply();
 
+    /// <summary>
+    /// Narrows <paramref name="panel"/> to the 9:16 design on a screen wider than it (camera half-height
+    /// <paramref name="halfHeight"/>): popups that would stretch with the screen keep the design's shape.
+    /// </summary>
+    public static void FitPanel(Node panel, float halfHeight)
+    {
+        var world = Runtime.World;
+        if (world.Camera.OrthographicSize != halfHeight) return;
+        var size = world.ScreenSize;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        float k = DesignAspect / (size.X / size.Y);
+        var s = panel.LocalScale;
+        panel.LocalScale = new System.Numerics.Vector3(s.X * k, s.Y * k, s.Z);
+    }
+
     public void Apply()
     {
         var size = Runtime.World.ScreenSize;

@@ -270,4 +270,15 @@ public sealed class WinTests
         Assert.Equal(x - 0.5f * (width - 17f), label.LocalPosition.X, 3);
         Assert.True(width > 17f);
     }
+
+    [Fact]
+    public void On_a_screen_wider_than_the_design_the_panel_keeps_its_shape()
+    {
+        var rig = Won();
+        rig.Host.ScreenSize = new Vector2(1280, 960);
+        rig.Logic.scaleCamera.Apply();
+        rig.Ui.win.Init();
+        Assert.Equal(0.5625f / (1280f / 960f), rig.Ui.win.popup.LocalScale.X, 4);
+        Assert.Equal(rig.Ui.win.popup.LocalScale.X, rig.Ui.win.popup.LocalScale.Y, 4);
+    }
 }
