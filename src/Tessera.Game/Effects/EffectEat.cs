@@ -89,7 +89,7 @@ public sealed partial class EffectEat : Behaviour
             cn.TweenScale(Vector3.One, 0.02f).SetDelay(0.025f).SetEase(Ease.Linear);
         }
 
-        counter.count.Text = (a - 1).ToString(CultureInfo.InvariantCulture);
+        counter.count.Text = Hud.MngUI.Digits(a - 1);
         if (a - 1 > 0) return;
 
         cn.SetActive(false);

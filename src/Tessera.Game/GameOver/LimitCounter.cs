@@ -23,7 +23,7 @@ public sealed class LimitCounter : Behaviour
         int value = clock ? mng.ui.times : mng.logic.moveCurrent + mng.logic.moveBonus;
         if (value == _shown) return;
         _shown = value;
-        text.Text = clock ? Clock(value) : value.ToString(CultureInfo.InvariantCulture);
+        text.Text = clock ? Clock(value) : Hud.MngUI.Digits(value);
     }
 
     /// <summary>Seconds as minutes and seconds: "1:05", "0:09".</summary>

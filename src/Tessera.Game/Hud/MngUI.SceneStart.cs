@@ -52,6 +52,10 @@ public sealed partial class MngUI
         RewardOpenScale = reward.LocalScale;
     }
 
-    /// <summary>A whole number as label text.</summary>
-    internal static string Digits(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>A whole number as label text; the small ones counters show most are made once.</summary>
+    internal static string Digits(int value) =>
+        (uint)value < (uint)SmallNumbers.Length ? SmallNumbers[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static readonly string[] SmallNumbers =
+        Enumerable.Range(0, 1000).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 }

@@ -35,7 +35,8 @@ public sealed partial class Win
         if (tv.Color.A != 1f) return;
         tv.Color = tv.Color.WithAlpha(TvTaken);
         int balance = Coins.Grant(VideoBonusCoins);
-        coinBonus.Text = "+" + MngUI.Digits(WinCoins + VideoBonusCoins);
+        // The two coins of the win and the eight of the video.
+        coinBonus.Text = "+10";
         coin.Text = MngUI.Digits(balance);
     }
 
