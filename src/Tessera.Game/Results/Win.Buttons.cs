@@ -5,7 +5,6 @@ using Tessera.Game.Screens;
 using Tessera.Game.Services;
 using Tessera.Game.Sound;
 using Tessera.Platform.Scene;
-using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Results;
 
@@ -87,11 +86,7 @@ public sealed partial class Win
     {
         AnalyticsController.LogEvent("Rivive Shop");
         Click();
-        var shop = Mng.ins.ui.shop.Node;
-        shop.StopTweens();
-        shop.LocalScale = System.Numerics.Vector3.Zero;
-        shop.SetActive(true);
-        shop.TweenScale(1f, OpenSeconds).SetEase(Ease.EaseOutElastic);
+        Mng.ins.ui.shop.Open();
     }
 
     private static int? FirstLevelWithStars(int stars)

@@ -65,7 +65,7 @@ public sealed partial class Win
 
         if (SavedKeys.LvUnlock.Get() < lv + 1)
         {
-            GameNetwork.AddLv(lv);
+            GameNetwork.ins?.AddLv(lv);
             SavedKeys.LvUnlock.Set(lv + 1);
         }
 

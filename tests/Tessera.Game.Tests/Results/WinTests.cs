@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessera.Game.Board;
 using Tessera.Game.Results;
 using Tessera.Game.Screens;
-using Tessera.Game.Settings;
 using Tessera.Game.Tests.Missions;
 using Tessera.Platform;
 using Tessera.Platform.Logging;
@@ -131,22 +130,13 @@ public sealed class WinTests
             r.Host.Store.SetInt("RateGame", rated);
             r.Host.Store.SetInt("RewardRated", rewarded);
         });
-        int requests = 0;
-        void Count() => requests++;
-        Rate.Requested += Count;
-        try
-        {
-            rig.Ui.win.Init();
-            rig.Advance(2.95, 0.01f);
-            Assert.Equal(0, requests);
-            rig.Advance(0.1, 0.01f);
-            Assert.Equal(prompts ? 1 : 0, requests);
-            Assert.Equal(prompts || shown == 1 ? 1 : 0, rig.Host.Store.GetInt("Rate1", 0));
-        }
-        finally
-        {
-            Rate.Requested -= Count;
-        }
+        var rate = rig.Ui.rate.Node;
+        rig.Ui.win.Init();
+        rig.Advance(2.95, 0.01f);
+        Assert.False(rate.ActiveSelf);
+        rig.Advance(0.1, 0.01f);
+        Assert.Equal(prompts, rate.ActiveSelf);
+        Assert.Equal(prompts || shown == 1 ? 1 : 0, rig.Host.Store.GetInt("Rate1", 0));
     }
 
     [Fact]
