@@ -15,7 +15,8 @@ namespace Tessera.Game.Board;
 /// clearing); GameOver/ MngLogic.EndCheck, .Gameover (the end of a turn and of a game); Items/ MngLogic.Boom
 /// (the bomb item); Hints/ MngLogic.Hand (the pointing hand); Missions/ MngLogic.LevelPlay (level play
 /// begins); Jewels/ MngLogic.Jewels (jewels appearing and hopping).
-/// Board/ MngLogic.Outcome: whether the game is finished, apart from the input lock.
+/// Board/ MngLogic.Outcome: whether the game is finished, apart from the input lock, and its one outcome.
+/// Missions/ MngLogic.LevelPlay also completes a level; Bonus/ MngLogic.Bonus (the end-of-level bonus, a stand-in).
 /// </summary>
 public sealed partial class MngLogic : Behaviour
 {

@@ -2,7 +2,7 @@ using Tessera.Game.Screens;
 
 namespace Tessera.Game.Board;
 
-// Filled in with the end-of-level bonus (rockets over the board, the finale); until then the won popup
+// A stand-in for the end-of-level bonus (rockets over the board, the finale): until it comes the won popup
 // opens as it does after a bonus that leaves colours on the board.
 public sealed partial class MngLogic
 {
