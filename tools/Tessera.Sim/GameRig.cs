@@ -70,7 +70,9 @@ public sealed class GameRig
     public void Start()
     {
         Logic.GameStart();
-        if (!MngLogic.isClassic) Logic.BeginLevelPlay();
+        if (MngLogic.isClassic) return;
+        (Ui.popupMission.Parent ?? Ui.popupMission).SetActive(false);
+        Logic.BeginLevelPlay();
     }
 
     /// <summary>

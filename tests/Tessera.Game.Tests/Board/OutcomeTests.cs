@@ -9,6 +9,9 @@ namespace Tessera.Game.Tests.Board;
 [Collection("Game")]
 public sealed class OutcomeTests
 {
+    /// <summary>The end-of-level bonus and any finale run before the won popup; they take less than this.</summary>
+    private const double WinWithin = 15;
+
     // One ice cell on row 0 and a score the level can never reach: out of moves, the level counts as lost.
     private static string IceLevel(int iceX, int targetScore = 1000) =>
         "{\"steps\": 30, \"target_score\": " + targetScore + ", \"screenlce\": \"" + LevelGame.Ice((iceX, 0)) + "\"}";
@@ -35,8 +38,7 @@ public sealed class OutcomeTests
 
         Assert.False(rig.Logic.IsGameLost);
         Assert.False(rig.Ui.lose.mask.ActiveSelf);
-        rig.Advance(3);
-        Assert.True(rig.Ui.win.IsOpened);
+        Assert.True(rig.Host.AdvanceUntil(() => rig.Ui.win.IsOpened, WinWithin));
         Assert.False(rig.Ui.revive.Node.ActiveSelf);
         Assert.False(rig.Ui.lose.Node.ActiveSelf);
     }
@@ -57,7 +59,7 @@ public sealed class OutcomeTests
         Assert.False(rig.Logic.IsLevelComplete);
 
         // Every mission is done, so no revive could win it back: the lost popup comes straight away.
-        rig.Advance(4);
+        rig.Advance(WinWithin);
         Assert.False(rig.Ui.win.IsOpened);
         Assert.False(rig.Ui.revive.Node.ActiveSelf);
         Assert.True(rig.Ui.lose.Node.ActiveSelf);
@@ -80,8 +82,7 @@ public sealed class OutcomeTests
         rig.Pool.GetEffectEat().Init(new Vector2(0f, 0f), 0, 0);
         rig.Advance(0.55);
         Assert.True(rig.Logic.IsLevelComplete);
-        rig.Advance(1);
-        Assert.True(rig.Ui.win.IsOpened);
+        Assert.True(rig.Host.AdvanceUntil(() => rig.Ui.win.IsOpened, WinWithin));
         Assert.False(rig.Ui.reviveMission.Node.ActiveSelf);
     }
 
@@ -98,13 +99,12 @@ public sealed class OutcomeTests
         rig.Logic.CheckEnd();
         rig.Logic.Gameover();
         rig.Logic.WaitCheckGameover2();
-        rig.Advance(3);
+        Assert.True(rig.Host.AdvanceUntil(() => rig.Ui.win.IsOpened, WinWithin));
 
         Assert.False(rig.Ui.reviveMission.Node.ActiveSelf);
         Assert.False(rig.Ui.revive.Node.ActiveSelf);
         Assert.False(rig.Logic.IsGameLost);
         Assert.False(rig.Ui.lose.Node.ActiveSelf);
-        Assert.True(rig.Ui.win.IsOpened);
     }
 
     [Fact]
@@ -146,8 +146,7 @@ public sealed class OutcomeTests
 
         LevelGame.RowReady(rig);
         LevelGame.ClearRow(rig);
-        rig.Advance(2);
-        Assert.True(rig.Ui.win.IsOpened);
+        Assert.True(rig.Host.AdvanceUntil(() => rig.Ui.win.IsOpened, WinWithin));
     }
 
     [Fact]

@@ -22,6 +22,8 @@ internal static class RulesFixture
         var rig = GameRig.Create(seed, classic: false, level: level, mode: mode, start: false,
             levels: new LevelTexts().Add(level, json));
         rig.Logic.GameStart();
+        // Play is on, as if the missions popup had been closed.
+        rig.Ui.popupMission.Parent!.SetActive(false);
         rig.Logic.isEndGame = false;
         return rig;
     }
