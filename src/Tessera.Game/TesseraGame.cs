@@ -22,6 +22,8 @@ public static class TesseraGame
 
     public static void RegisterScreens(ScreenManager screens)
     {
+        // A screen still to come (the level map) leads home rather than crashing.
+        screens.Fallback = "Home";
         screens.Register("Loading", () => new Screens.Loading());
         screens.Register("Home", () => new Screens.Home());
         screens.Register("Gameplay", () => new Screens.Gameplay());

@@ -92,7 +92,7 @@ public sealed class Loading : Screen
         {
             float painted = PaintSome();
             target = painted * PaintShare;
-            if (painted >= 1f) _op = Runtime.Screens.LoadAsync(Target());
+            if (painted >= 1f) _op = Runtime.Screens.LoadAsync(nameScene);
         }
         else target = _op.Progress >= 0.9f ? 1f : PaintShare + (1f - PaintShare) * _op.Progress / 0.9f;
 
@@ -131,11 +131,4 @@ public sealed class Loading : Screen
             float h = u < 1f ? MathF.Sin(u * MathF.PI) * 26f : 0f;
             for (int i = 0; i < node.Children.Count; i++) node.Children[i].LocalPosition = new Vector3(0f, h, 0f);
         });
-
-    private static string Target()
-    {
-        if (Runtime.Screens.IsRegistered(nameScene)) return nameScene;
-        Log.Warn("No screen \"" + nameScene + "\" yet; going Home");
-        return "Home";
-    }
 }

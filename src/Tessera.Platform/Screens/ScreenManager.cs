@@ -32,22 +32,34 @@ public sealed class ScreenManager
 
     public void Register(string name, Func<Screen> factory) => _factories[name] = factory;
 
+    /// <summary>
+    /// The screen a request for an unregistered one goes to instead (with one log line), so a screen still to
+    /// come cannot crash the game; without one such a request throws.
+    /// </summary>
+    public string? Fallback { get; set; }
+
     public bool IsRegistered(string name) => _factories.ContainsKey(name);
 
     /// <summary>Switches at the start of the next frame (never in the middle of a handler).</summary>
     public void Load(string name)
     {
-        if (!_factories.ContainsKey(name)) throw new InvalidOperationException($"No screen named '{name}'");
-        _pendingImmediate = name;
+        _pendingImmediate = Known(name);
     }
 
     /// <summary>Starts building a screen in steps; it activates once allowed and at 0.9 or more.</summary>
     public ScreenLoadOperation LoadAsync(string name)
     {
-        if (!_factories.TryGetValue(name, out var f)) throw new InvalidOperationException($"No screen named '{name}'");
-        var screen = f();
+        var screen = _factories[Known(name)]();
         _loading = new ScreenLoadOperation(name, screen) { Steps = screen.Preload().GetEnumerator() };
         return _loading;
+    }
+
+    private string Known(string name)
+    {
+        if (_factories.ContainsKey(name)) return name;
+        if (Fallback == null || !_factories.ContainsKey(Fallback)) throw new InvalidOperationException($"No screen named '{name}'");
+        Log.Warn($"No screen \"{name}\" yet; going to {Fallback}");
+        return Fallback;
     }
 
     /// <summary>Runs at the start of each frame: pending switches and one preload step.</summary>

@@ -137,6 +137,31 @@ public class ScreenManagerTests
         Assert.Contains("Nowhere", e.Message);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unknown_screen_leads_to_the_fallback_with_one_log_line(bool inBackground)
+    {
+        var host = NewHost();
+        host.StartScreen("Gameplay");
+        Runtime.Screens.Fallback = "Home";
+        Tessera.Platform.Logging.Log.Capture = true;
+        Tessera.Platform.Logging.Log.ClearCaptured();
+        try
+        {
+            if (inBackground) Runtime.Screens.LoadAsync("SelectLv").AllowActivation = true;
+            else Runtime.Screens.Load("SelectLv");
+            for (int i = 0; i < 10; i++) host.Step();
+
+            Assert.Equal("Home", Runtime.Screens.Current!.Name);
+            Assert.Single(Tessera.Platform.Logging.Log.Captured, l => l.Contains("SelectLv", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Tessera.Platform.Logging.Log.Capture = false;
+        }
+    }
+
     [Fact]
     public void Background_and_foreground_reach_the_current_screen()
     {
