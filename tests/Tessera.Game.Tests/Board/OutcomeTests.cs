@@ -23,15 +23,21 @@ public sealed class OutcomeTests
         RulesFixture.Tray(rig, MngLogic.BombShape);
     }
 
+    /// <summary>The last move clears row 0, breaking the level's one ice cell on [<paramref name="iceX"/>, 0].</summary>
+    private static GameRig LastMoveBreaksTheIce(int iceX)
+    {
+        var rig = LevelGame.Play(IceLevel(iceX));
+        LevelGame.RowReady(rig);
+        rig.Logic.moveCurrent = 1;
+        LevelGame.ClearRow(rig);
+        return rig;
+    }
+
     [Fact]
     public void A_level_completed_before_the_limit_check_is_won_and_the_check_ends_nothing()
     {
         // The ice token lands at 0.7 s, before the limit check at 0.81 s finds the score short of its target.
-        var rig = LevelGame.Play(IceLevel(0));
-        LevelGame.RowReady(rig);
-        rig.Logic.moveCurrent = 1;
-
-        LevelGame.ClearRow(rig);
+        var rig = LastMoveBreaksTheIce(0);
         rig.Advance(0.75);
         Assert.True(rig.Logic.IsLevelComplete);
         rig.Advance(0.2);
@@ -47,11 +53,7 @@ public sealed class OutcomeTests
     public void A_game_over_begun_before_the_last_token_lands_keeps_the_level_lost()
     {
         // The ice on [7, 0] breaks at 0.69 s; its token lands at 1.19 s, after the limit check at 0.81 s.
-        var rig = LevelGame.Play(IceLevel(7));
-        LevelGame.RowReady(rig);
-        rig.Logic.moveCurrent = 1;
-
-        LevelGame.ClearRow(rig);
+        var rig = LastMoveBreaksTheIce(7);
         rig.Advance(0.85);
         Assert.True(rig.Logic.IsGameLost);
         rig.Advance(0.5);
