@@ -15,6 +15,7 @@ namespace Tessera.Game.Board;
 /// clearing); GameOver/ MngLogic.EndCheck, .Gameover (the end of a turn and of a game); Items/ MngLogic.Boom
 /// (the bomb item); Hints/ MngLogic.Hand (the pointing hand); Missions/ MngLogic.LevelPlay (level play
 /// begins); Jewels/ MngLogic.Jewels.Pending (jewels, to come).
+/// Board/ MngLogic.Outcome: whether the game is finished, apart from the input lock.
 /// </summary>
 public sealed partial class MngLogic : Behaviour
 {
