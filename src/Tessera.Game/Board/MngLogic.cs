@@ -16,6 +16,7 @@ namespace Tessera.Game.Board;
 /// (the bomb item); Hints/ MngLogic.Hand (the pointing hand); Missions/ MngLogic.LevelPlay (level play
 /// begins); Jewels/ MngLogic.Jewels.Pending (jewels, to come).
 /// Board/ MngLogic.Outcome: whether the game is finished, apart from the input lock.
+/// Styles/ MngLogic.Blasts (what rocket and bomb cells clear), .EatAll (the All cell's sequence), .BoardShake.
 /// </summary>
 public sealed partial class MngLogic : Behaviour
 {

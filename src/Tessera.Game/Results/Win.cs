@@ -13,4 +13,7 @@ public sealed class Win : Behaviour
     public ParticleEmitterNode firePaper = null!;
     public Node[] star = new Node[3];
     public ParticleEmitterNode[] starEffect = new ParticleEmitterNode[3];
+
+    /// <summary>Opens the won popup (its timeline comes with level play; until then it only shows).</summary>
+    public void Init() => Node.SetActive(true);
 }
