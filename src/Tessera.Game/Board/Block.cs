@@ -6,8 +6,8 @@ namespace Tessera.Game.Board;
 /// <summary>
 /// One board cell: its display objects, then its logical state. −1 means none in every int field. This file
 /// holds its fields, its construction and its calls by name; Board/Block.Visuals has its everyday looks
-/// (colour, preview, line shake, hint glow, ice) and Styles/Block.Styles.Pending its special cells (to come).
-/// Styles/ Block.Styles (a special cell appearing, the player's tap), Block.Fire (a special cell going off).
+/// (colour, preview, line shake, hint glow, ice); Styles/ Block.Styles (a special cell appearing, the player's
+/// tap), Block.Fire (a special cell going off).
 /// </summary>
 public sealed partial class Block : Behaviour
 {

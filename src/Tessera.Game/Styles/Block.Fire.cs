@@ -31,10 +31,10 @@ public sealed partial class Block
         if (style < 0) return;
         var mng = Mng.ins;
         var logic = mng.logic;
-        if (style == MngLogic.StyleAll && isEatByStyle) return;
-
         mng.ui.isRunStyle = true;
         sprStyle.SortingOrder = FiringStyleOrder;
+        // An All cell reached by another blast stays as it is.
+        if (style == MngLogic.StyleAll && isEatByStyle) return;
         int code = style;
         var pic = animStyle;
         switch (code)
