@@ -59,8 +59,8 @@ internal static class ReviveBuilder
         if (freeContinue)
         {
             var bomb = PopupKit.Wide(node, "btnContinueFree", art.ButtonBlue, new Vector2(0f, -320f), "", order + 6, r.ContinueFree);
-            UiKit.Sprite(bomb.Root, "bomb", art.BombToken, new Vector2(-120f, 4f), new Vector2(72f, 72f), order + 8);
-            UiKit.Label(bomb.Root, "caption", "Free bomb", 42f, new Vector2(30f, 5f), Color.White, order + 8, outline: 3f);
+            UiKit.Sprite(bomb.Root, "bomb", art.BombToken, new Vector2(-138f, 4f), new Vector2(72f, 72f), order + 8);
+            UiKit.Label(bomb.Root, "caption", "Free bomb", 42f, new Vector2(36f, 5f), Color.White, order + 8, outline: 3f);
             bomb.Root.SetActive(false);
             r.btnContinueFree = bomb.Root;
             noThankY = -428f;
