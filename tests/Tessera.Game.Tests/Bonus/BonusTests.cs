@@ -1,5 +1,4 @@
 using Tessera.Game.Board;
-using Tessera.Game.Screens;
 using Tessera.Game.Tests.Styles;
 using Tessera.Platform;
 using Tessera.Sim;
@@ -132,16 +131,12 @@ public sealed class BonusTests
         var logic = rig.Logic;
         Win(rig);
         rig.Advance(MngLogic.BonusFireAt + 0.5);
-        var game = Runtime.Screens.Current;
 
-        Loading.Load("Home");
-        Assert.True(rig.Host.AdvanceUntil(() => Runtime.Screens.Current is { Name: "Home" }, 20));
-        var styles = logic.blockValue.Cast<Block>().Select(b => b.style).ToArray();
+        var styles = StyleBoard.LeaveForHome(rig);
         rig.Advance(8);
 
-        Assert.NotSame(game, Runtime.Screens.Current);
         Assert.False(Runtime.Scheduler.HasWork(logic));
-        Assert.Equal(styles, logic.blockValue.Cast<Block>().Select(b => b.style).ToArray());
+        Assert.Equal(styles, StyleBoard.StylesOf(logic));
     }
 
     [Theory]

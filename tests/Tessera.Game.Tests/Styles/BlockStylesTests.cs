@@ -124,6 +124,28 @@ public sealed class BlockStylesTests
         }
     }
 
+    [Theory]
+    [InlineData(MngLogic.StyleRocketV, true, 0.8)]
+    [InlineData(MngLogic.StyleRocketV, false, 0.08)]
+    [InlineData(MngLogic.StyleBoom, true, 0.7)]
+    [InlineData(MngLogic.StyleBoom, false, 0.55)]
+    public void A_tapped_rocket_or_bomb_ends_its_blast_with_an_end_of_turn_check(int style, bool big, double after)
+    {
+        var rig = StyleBoard.Level();
+        StyleBoard.FillBoard(rig);
+        var cell = StyleBoard.Put(rig, 3, 3, style);
+        var piece = rig.Logic.blockBig[0];
+        piece.Freeze(true);
+
+        cell.isTapStyle = true;
+        cell.RunStyle(big, false, false);
+        double blast = StyleBoard.TimeWhen(rig, () => !cell.animStyle.ActiveSelf);
+        Assert.False(cell.isTapStyle);
+        double check = StyleBoard.TimeWhen(rig, () => !piece.isFreeze);
+
+        Assert.InRange(check - blast, after - 0.002, after + 0.004);
+    }
+
     [Fact]
     public void Tapping_a_special_cell_sets_it_off_and_a_tap_while_input_is_locked_does_nothing()
     {

@@ -92,26 +92,6 @@ public sealed class BoomBlastTests
         Assert.Equal(left, rig.Ui.mission[0].countValue);
     }
 
-    [Theory]
-    [InlineData(true, 0.7)]
-    [InlineData(false, 0.55)]
-    public void A_tapped_bomb_ends_with_an_end_of_turn_check(bool big, double after)
-    {
-        var rig = StyleBoard.Level();
-        StyleBoard.FillBoard(rig);
-        var bomb = StyleBoard.Put(rig, 3, 3, MngLogic.StyleBoom);
-        var piece = rig.Logic.blockBig[0];
-        piece.Freeze(true);
-
-        bomb.isTapStyle = true;
-        bomb.RunStyle(big, false, false);
-        double blast = StyleBoard.TimeWhen(rig, () => !bomb.animStyle.ActiveSelf);
-        double check = StyleBoard.TimeWhen(rig, () => !piece.isFreeze);
-
-        Assert.InRange(check - blast, after - 0.002, after + 0.004);
-        Assert.False(bomb.isTapStyle);
-    }
-
     [Fact]
     public void A_bomb_reaching_a_rocket_sets_it_off_small_when_the_bomb_is_small()
     {

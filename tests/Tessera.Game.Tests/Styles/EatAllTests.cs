@@ -212,4 +212,25 @@ public sealed class EatAllTests
 
         Assert.Contains(rig.Logic.blockValue.Cast<Block>(), b => b.clear.ActiveSelf);
     }
+
+    // The sequence runs for some three seconds; leaving the game meanwhile takes it along with the screen.
+    [Fact]
+    public void Leaving_mid_sequence_ends_its_strikes_firings_and_shake_with_the_screen()
+    {
+        var rig = StyleBoard.Level();
+        StyleBoard.FillBoard(rig);
+        var all = StyleBoard.Put(rig, 3, 3, MngLogic.StyleAll);
+        var logic = rig.Logic;
+        var board = rig.Pool.blockParent;
+        all.RunStyle(true, false, false);
+        rig.Advance(Block.FireSeconds + MngLogic.AllFireAt + 0.3);
+        Assert.True(logic.IsBoardShaking);
+
+        var styles = StyleBoard.LeaveForHome(rig);
+        rig.Advance(5);
+
+        Assert.False(Runtime.Scheduler.HasWork(logic));
+        Assert.False(Runtime.Tweens.IsTweening(board));
+        Assert.Equal(styles, StyleBoard.StylesOf(logic));
+    }
 }

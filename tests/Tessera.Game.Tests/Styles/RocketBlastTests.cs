@@ -82,6 +82,8 @@ public sealed class RocketBlastTests
         Assert.Equal(2, flying.Count);
         Assert.All(flying, r => Assert.Equal((vertical, big ? 1.5f : 2f, big ? 1.23f : 0.41f), (r.isVetical, r.speed, r.Node.LocalScale.X)));
         Assert.Equal(new[] { 1, -1 }, flying.Select(r => r.dir).OrderDescending());
+        Assert.Equal(big ? 1.5f : 0.5f, Assert.Single(rig.Pool.listEffectBoomRocket).Node.LocalScale.X);
+        Assert.Contains(MngSound.ins!.clip[SoundId.RocketFires].Name, rig.Host.Audio.OneShots);
     }
 
     [Theory]
@@ -144,28 +146,5 @@ public sealed class RocketBlastTests
         Assert.Equal(colour, dropped.indexColor);
         Assert.NotNull(dropped.spr.Sprite);
         Assert.Null(rig.Logic.blockValue[6, 0].spr.Sprite);
-    }
-
-    [Theory]
-    [InlineData(true, 0.8)]
-    [InlineData(false, 0.08)]
-    public void A_tapped_rocket_ends_with_an_end_of_turn_check(bool big, double after)
-    {
-        var rig = StyleBoard.Level();
-        StyleBoard.FillBoard(rig);
-        var rocket = StyleBoard.Put(rig, 3, 3, MngLogic.StyleRocketV);
-        var piece = rig.Logic.blockBig[0];
-        piece.Freeze(true);
-
-        rocket.isTapStyle = true;
-        rocket.RunStyle(big, false, false);
-        double blast = StyleBoard.TimeWhen(rig, () => rocket.animStyle.ActiveSelf == false);
-        Assert.False(rocket.isTapStyle);
-        Assert.Contains(MngSound.ins!.clip[SoundId.RocketFires].Name, rig.Host.Audio.OneShots);
-        Assert.Equal(2, rig.Pool.listEffectRocket.Count(r => r.Node.ActiveSelf));
-        Assert.Contains(rig.Pool.listEffectBoomRocket, e => e.Node.ActiveSelf && e.Node.LocalScale.X == (big ? 1.5f : 0.5f));
-
-        double check = StyleBoard.TimeWhen(rig, () => !piece.isFreeze);
-        Assert.InRange(check - blast, after - 0.002, after + 0.004);
     }
 }

@@ -1,4 +1,5 @@
 using Tessera.Game.Board;
+using Tessera.Game.Screens;
 using Tessera.Game.Tests.Board;
 using Tessera.Platform;
 using Tessera.Sim;
@@ -68,6 +69,19 @@ internal static class StyleBoard
         }
         return lost;
     }
+
+    /// <summary>Leaves the game for the home screen and waits until it is there; the cells' styles as the old game left them.</summary>
+    public static int[] LeaveForHome(GameRig rig)
+    {
+        var game = Runtime.Screens.Current;
+        var logic = rig.Logic;
+        Loading.Load("Home");
+        Xunit.Assert.True(rig.Host.AdvanceUntil(() => Runtime.Screens.Current is { Name: "Home" }, 20));
+        Xunit.Assert.NotSame(game, Runtime.Screens.Current);
+        return StylesOf(logic);
+    }
+
+    public static int[] StylesOf(MngLogic logic) => logic.blockValue.Cast<Block>().Select(b => b.style).ToArray();
 
     public static int Styles(GameRig rig)
     {
