@@ -44,4 +44,22 @@ public sealed class StyleAllocationTests
         Assert.Equal(-1, all.styleTmp);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void An_idle_level_with_special_cells_on_the_board_allocates_nothing_a_frame()
+    {
+        var rig = StyleBoard.Level(OtherColours);
+        StyleBoard.Put(rig, 1, 1, MngLogic.StyleRocketH);
+        StyleBoard.Put(rig, 4, 2, MngLogic.StyleBoom);
+        StyleBoard.Put(rig, 6, 6, MngLogic.StyleAll);
+        rig.Logic.blockValue[2, 3].Boom(true);
+        // Past the spin, the first hint (which points at a special cell) and a few tapping loops.
+        rig.Advance(12);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) rig.Host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
