@@ -15,6 +15,8 @@ internal static class StyleBoard
     public static GameRig Level(string json = Colours, ulong seed = 7, int mode = 2)
     {
         var rig = RulesFixture.Level(json, seed, mode, level: 2);
+        // The board is laid out by hand, so the missions popup (and its tap blocker) is put away unplayed.
+        (rig.Ui.popupMission.Parent ?? rig.Ui.popupMission).SetActive(false);
         RulesFixture.Tray(rig, 0);
         // The cells take their resting places on their first frame; a shaken line returns there.
         rig.Host.Step();
