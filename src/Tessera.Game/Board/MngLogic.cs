@@ -17,6 +17,7 @@ namespace Tessera.Game.Board;
 /// begins); Jewels/ MngLogic.Jewels.Pending (jewels, to come).
 /// Board/ MngLogic.Outcome: whether the game is finished, apart from the input lock.
 /// Styles/ MngLogic.Blasts (what rocket and bomb cells clear), .EatAll (the All cell's sequence), .BoardShake.
+/// Bonus/ MngLogic.AutoBoom (the free continue's bomb), .Bonus (the end-of-level bonus), .Finale.
 /// </summary>
 public sealed partial class MngLogic : Behaviour
 {
