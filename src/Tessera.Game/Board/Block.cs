@@ -6,8 +6,8 @@ namespace Tessera.Game.Board;
 /// <summary>
 /// One board cell: its display objects, then its logical state. −1 means none in every int field. This file
 /// holds its fields, its construction and its calls by name; Board/Block.Visuals has its everyday looks
-/// (colour, preview, line shake, hint glow, ice), Styles/Block.Styles.Pending its special cells (to come) and
-/// Jewels/Block.Jewels its jewel picture.
+/// (colour, preview, line shake, hint glow, ice); Styles/ Block.Styles (a special cell appearing, the player's
+/// tap), Block.Fire (a special cell going off); Jewels/ Block.Jewels its jewel picture.
 /// </summary>
 public sealed partial class Block : Behaviour
 {
@@ -42,6 +42,7 @@ public sealed partial class Block : Behaviour
     {
         RegisterCall(nameof(EndHint), EndHint);
         RegisterCall(nameof(PlayAnimIce), PlayAnimIce);
+        RegisterCall(nameof(RotateStyle), RotateStyle);
     }
 
     public override void Start()

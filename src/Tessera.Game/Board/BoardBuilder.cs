@@ -12,6 +12,9 @@ internal static class BoardBuilder
     /// <summary>World size of the board frame: eight cells plus a rim.</summary>
     public const float FrameSize = 8f * ShapeCatalogue.Pitch + 0.3f;
 
+    // Below the lowest cell picture's draw order, above the HUD bands (−500).
+    private const int FrameOrder = -60;
+
     public static void Build(GameScene scene)
     {
         var art = Look.Art;
@@ -34,7 +37,8 @@ internal static class BoardBuilder
         scene.Pool.blockParent = board;
         scene.Ui.positionBlockParent = board.LocalPosition;
 
-        var frame = board.AddChild(new SpriteNode("frame", art.BoardFrame) { Size = new Vector2(FrameSize, FrameSize), SortingOrder = -20 });
+        // The frame and the wells lie under every cell picture, the All cell's too (it rests at −y − 42).
+        var frame = board.AddChild(new SpriteNode("frame", art.BoardFrame) { Size = new Vector2(FrameSize, FrameSize), SortingOrder = FrameOrder });
         frame.DrawMode = art.BoardFrame.Border.Left > 0 ? SpriteDrawMode.Sliced : SpriteDrawMode.Simple;
 
         // Empty cell wells under the cells, so the board reads as a grid before anything is placed.
@@ -42,7 +46,7 @@ internal static class BoardBuilder
         {
             for (int y = 0; y < BoardGrid.Size; y++)
             {
-                var well = board.AddChild(new SpriteNode("slot", art.CellSlot) { SortingOrder = -10 });
+                var well = board.AddChild(new SpriteNode("slot", art.CellSlot) { SortingOrder = FrameOrder + 1 });
                 well.LocalPosition = BoardGrid.CellCentre(x, y);
                 well.LocalScale = new Vector3(CellTemplates.CellScale, CellTemplates.CellScale, 1f);
             }

@@ -22,8 +22,11 @@ public sealed partial class MngLogic
     /// <summary>Inside the board.</summary>
     public static bool InBoard(int x, int y) => (uint)x < BoardGrid.Size && (uint)y < BoardGrid.Size;
 
-    /// <summary>Free for dealing and the end-of-turn check: no colour, no style, no jewel (ice does not matter).</summary>
-    public static bool IsFree(Block b) => b.indexColor == -1 && b.style < 0 && b.jewelry == -1;
+    /// <summary>
+    /// Free for a drop, dealing and the end-of-turn check: no colour, no style, no style about to be made
+    /// there, no jewel (ice does not matter).
+    /// </summary>
+    public static bool IsFree(Block b) => b.indexColor == -1 && b.style < 0 && b.styleTmp < 0 && b.jewelry == -1;
 
     /// <summary>Filled for the line test: a colour (preview included), a style or a jewel.</summary>
     public static bool IsFilled(Block b) => b.indexColorTmp != -1 || b.style != -1 || b.jewelry != -1;

@@ -14,9 +14,10 @@ namespace Tessera.Game.Board;
 /// (which lines a preview completes), .Clearing, .Clearing.Step, .Clearing.Specials, .CellBreak (line
 /// clearing); GameOver/ MngLogic.EndCheck, .Gameover (the end of a turn and of a game); Items/ MngLogic.Boom
 /// (the bomb item); Hints/ MngLogic.Hand (the pointing hand); Missions/ MngLogic.LevelPlay (level play
-/// begins); Jewels/ MngLogic.Jewels (jewels appearing and hopping).
+/// begins, and completes a level); Jewels/ MngLogic.Jewels (jewels appearing and hopping).
 /// Board/ MngLogic.Outcome: whether the game is finished, apart from the input lock, and its one outcome.
-/// Missions/ MngLogic.LevelPlay also completes a level; Bonus/ MngLogic.Bonus (the end-of-level bonus, a stand-in).
+/// Styles/ MngLogic.Blasts (what rocket and bomb cells clear), .EatAll (the All cell's sequence), .BoardShake.
+/// Bonus/ MngLogic.AutoBoom (the free continue's bomb), .Bonus (the end-of-level bonus), .Finale.
 /// </summary>
 public sealed partial class MngLogic : Behaviour
 {

@@ -171,12 +171,6 @@ public sealed partial class MngLogic
     {
         var girl = ui.girl;
         if (girl == null) return;
-        if (!_girlScaleKnown)
-        {
-            // Praise can come again mid-bounce; always bounce from the mascot's resting size.
-            _girlScale = girl.LocalScale;
-            _girlScaleKnown = true;
-        }
         var sprites = ui.girlSp;
         int others = 0;
         foreach (var sp in sprites)
@@ -193,6 +187,18 @@ public sealed partial class MngLogic
                     break;
                 }
             }
+        }
+        BounceGirl(girl);
+    }
+
+    /// <summary>The mascot swells to 1.2 times its resting size over 0.25 s and settles back 0.25 s later.</summary>
+    private void BounceGirl(Tessera.Platform.Scene.ImageNode girl)
+    {
+        // Praise can come again mid-bounce; always bounce from the mascot's resting size.
+        if (!_girlScaleKnown)
+        {
+            _girlScale = girl.LocalScale;
+            _girlScaleKnown = true;
         }
         girl.StopTweens();
         girl.LocalScale = _girlScale;

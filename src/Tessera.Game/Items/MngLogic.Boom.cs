@@ -89,14 +89,15 @@ public sealed partial class MngLogic
         bool coloured = cell.indexColor != -1;
         // The preview put the bomb picture on every covered cell; none of them keeps it.
         cell.ClearColor();
-        BurstCell(cell, coloured, countMission: !isEndGame && isBlock, breakIce: true);
+        BurstCell(cell, coloured, countMission: !isGameFinished && isBlock, breakIce: true);
     }
 
     /// <summary>
     /// A cell a bomb or the revive burst hits: a colour goes (counted toward its mission when
-    /// <paramref name="countMission"/>, leaving dust), else its special goes off; then its ice and jewel break.
+    /// <paramref name="countMission"/>, leaving dust), else its special goes off (a bomb cell's blast passes its
+    /// own size and <paramref name="chainByStyle"/>, so an All cell it reaches stays put); then its ice and jewel break.
     /// </summary>
-    internal void BurstCell(Block cell, bool coloured, bool countMission, bool breakIce)
+    internal void BurstCell(Block cell, bool coloured, bool countMission, bool breakIce, bool chainBig = true, bool chainByStyle = false)
     {
         var mng = Mng.ins;
         var pos = CellPosition(cell);
@@ -109,16 +110,11 @@ public sealed partial class MngLogic
             cell.indexColorTmp = -1;
             cell.indexColor = -1;
             if (countMission) CountMission(FindMission(colour), pos, colour);
-            if (cell.indexColorCurrent != -1)
-            {
-                var dust = mng.pool.GetEffectDust(cell.indexColorCurrent);
-                dust.Init(pos, 0.5f, 1f);
-                dust.Node.SetActive(true);
-            }
+            Dust(cell, pos);
         }
         else if (cell.style >= 0)
         {
-            cell.RunStyle(true, false, false);
+            cell.RunStyle(chainBig, chainByStyle, false);
         }
 
         if (breakIce) BreakIceAndJewel(cell, pos);

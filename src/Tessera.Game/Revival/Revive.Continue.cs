@@ -37,6 +37,15 @@ public sealed partial class Revive
         Node.SetActive(false);
 
         var logic = Mng.ins.logic;
+        int n = ReturnToPlay(logic);
+        logic.ScheduleOnce(_burst ??= Burst, n * RecolourStep);
+
+        GrantLevelLimit(logic);
+    }
+
+    /// <summary>Input on and time running again; the greyed cells get their colours back one by one. Returns how many.</summary>
+    private int ReturnToPlay(MngLogic logic)
+    {
         logic.ReopenGame();
         Runtime.Clock.TimeScale = 1f;
 
@@ -58,9 +67,7 @@ public sealed partial class Revive
             var cell = _coloured[k];
             logic.ScheduleOnce(() => Recolour(cell), i * RecolourStep);
         }
-        logic.ScheduleOnce(_burst ??= Burst, n * RecolourStep);
-
-        GrantLevelLimit(logic);
+        return n;
     }
 
     private static void Recolour(Block cell)

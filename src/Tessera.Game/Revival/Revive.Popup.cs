@@ -42,6 +42,7 @@ public sealed partial class Revive
         Node.SetActive(true);
         Node.TweenScale(Vector3.One, OpenSeconds).SetEase(Ease.EaseOutElastic).SetUnscaled();
         if (coin != null) coin.Text = MngUI.Digits(Coins.Balance);
+        btnContinueFree?.SetActive(CanContinueFree);
         if (noThank != null)
         {
             noThank.SetActive(false);
@@ -128,11 +129,12 @@ public sealed partial class Revive
         popup.TweenScale(Vector3.One, OpenSeconds).SetDelay(0.5f).SetEase(Ease.EaseOutElastic);
     }
 
-    /// <summary>Continue without paying: the popup closes and the level's bomb logic takes over.</summary>
+    /// <summary>Continue without paying: the popup closes and the level's bomb logic takes over. Once a game, on the level's popup only.</summary>
     public void ContinueFree()
     {
         MngSound.ins?.PlaySound(SoundId.Click, 1f);
-        if (_isClosing) return;
+        if (_isClosing || !CanContinueFree) return;
+        _freeContinueUsed = true;
         ResumeTime();
         Close();
         OnContinueFree();

@@ -4,7 +4,8 @@ namespace Tessera.Game.Revival;
 
 /// <summary>
 /// The second-chance popup: continue for coins or a video, or decline. This file holds its fields;
-/// Revive.Popup has the opening and the buttons, Revive.Continue the revive itself.
+/// Revive.Popup has the opening and the buttons, Revive.Continue the revive itself, Revive.ContinueFree
+/// the level popup's free continue.
 /// </summary>
 public sealed partial class Revive : Behaviour
 {
@@ -17,4 +18,7 @@ public sealed partial class Revive : Behaviour
     public Node? iconTime2;
     public Node? iconMove2;
     public int countRevive;
+
+    /// <summary>The free continue's button: only the level popup has one.</summary>
+    public Node? btnContinueFree;
 }

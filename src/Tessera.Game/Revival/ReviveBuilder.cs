@@ -14,14 +14,16 @@ internal static class ReviveBuilder
 
     public static void Build(GameScene scene)
     {
-        scene.Ui.revive = BuildRevive(scene, "revive", 300);
-        scene.Ui.reviveMission = BuildRevive(scene, "reviveMission", 310);
+        scene.Ui.revive = BuildRevive(scene, "revive", 300, freeContinue: false);
+        scene.Ui.reviveMission = BuildRevive(scene, "reviveMission", 310, freeContinue: true);
     }
 
-    private static Revive BuildRevive(GameScene scene, string name, int order)
+    private static Revive BuildRevive(GameScene scene, string name, int order, bool freeContinue)
     {
         var art = Look.Art;
-        var node = PopupKit.Frame(scene.Canvas, name, "Continue?", new Vector2(620f, 840f), order);
+        // The level popup is a row taller: it may offer the free bomb under the paid ways on.
+        var size = new Vector2(620f, freeContinue ? 960f : 840f);
+        var node = PopupKit.Frame(scene.Canvas, name, "Continue?", size, order);
         var r = node.AddComponent(new Revive());
         UiKit.Sprite(node, "glow", art.Glow, new Vector2(0f, 150f), new Vector2(320f, 320f), order + 3).Color = UiKit.Gold.WithAlpha(0.5f);
         r.iconMove = UiKit.Sprite(node, "iconMove", art.ItemBomb, new Vector2(0f, 150f), new Vector2(170f, 170f), order + 4);
@@ -53,7 +55,18 @@ internal static class ReviveBuilder
         UiKit.Sprite(watch.Root, "video", art.VideoIcon, new Vector2(-130f, 4f), new Vector2(64f, 46f), order + 8);
         r.noteWatchVideo = UiKit.Label(watch.Root, "noteWatchVideo", "Free", 46f, new Vector2(30f, 5f), Color.White, order + 8, outline: 3f);
 
-        var no = UiKit.Button(node, "noThank", art.ButtonWhite, new Vector2(0f, -318f), new Vector2(260f, 70f), order + 6,
+        float noThankY = -318f;
+        if (freeContinue)
+        {
+            var bomb = PopupKit.Wide(node, "btnContinueFree", art.ButtonBlue, new Vector2(0f, -320f), "", order + 6, r.ContinueFree);
+            UiKit.Sprite(bomb.Root, "bomb", art.BombToken, new Vector2(-138f, 4f), new Vector2(72f, 72f), order + 8);
+            UiKit.Label(bomb.Root, "caption", "Free bomb", 42f, new Vector2(36f, 5f), Color.White, order + 8, outline: 3f);
+            bomb.Root.SetActive(false);
+            r.btnContinueFree = bomb.Root;
+            noThankY = -428f;
+        }
+
+        var no = UiKit.Button(node, "noThank", art.ButtonWhite, new Vector2(0f, noThankY), new Vector2(260f, 70f), order + 6,
             r.NoThanks, "No, thanks", 32f, captionColor: UiKit.Ink);
         no.Root.SetActive(false);
         r.noThank = no.Root;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Game.Board;
+using Tessera.Game.Bonus;
 using Tessera.Game.Effects;
 using Tessera.Game.Hints;
 using Tessera.Game.Hud;
@@ -34,6 +35,7 @@ internal static class SceneBuilder
         HudBuilder.Build(scene);
         MissionPopupBuilder.Build(scene);
         ItemsBuilder.Build(scene);
+        FinaleBuilder.Build(scene);
         SettingsBuilder.Build(scene);
         ReviveBuilder.Build(scene);
         MagicTutorialBuilder.Build(scene);

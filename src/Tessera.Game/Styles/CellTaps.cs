@@ -3,11 +3,8 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Styles;
 
-// Filled in with level play: a tap on a special cell sets it off. Until then a cell's touch target takes
-// the tap and nothing happens, as on any plain cell.
+/// <summary>A board cell's touch target: a tap (press and release over it) sets a special cell off.</summary>
 internal static class CellTaps
 {
-    public static void Wire(Block cell, HitArea tap)
-    {
-    }
+    public static void Wire(Block cell, HitArea tap) => tap.OnTap = cell.CellTap;
 }

@@ -291,9 +291,9 @@ public sealed class MngLogicBoomTests
         Assert.Equal(-1, jewel.jewelry);
         Assert.Equal(jewelsLeft - 1, missions[2].countValue);
 
-        // Once the level is over a bombed colour still goes but no longer counts.
+        // Once the level is finished a bombed colour still goes but no longer counts.
         rig.Fill(4, 4, 1);
-        logic.isEndGame = true;
+        logic.isGameFinished = true;
         logic.BombCell(coloured);
         Assert.Equal(-1, coloured.indexColor);
         Assert.Equal(colourLeft - 1, missions[0].countValue);
