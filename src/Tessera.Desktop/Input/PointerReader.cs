@@ -30,6 +30,8 @@ internal sealed class PointerReader : IDisposable
             MousePosition = vp.FromWindow(Raylib.GetMousePosition()),
             MouseDown = down,
             Touches = _touches,
+            // raylib's wheel: y positive away from the user, as the game expects.
+            Wheel = Raylib.GetMouseWheelMoveV(),
         };
         // raylib reports the held mouse as a touch on desktops; only real extra fingers matter here.
         int n = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);

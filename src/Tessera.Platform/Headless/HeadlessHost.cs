@@ -208,6 +208,18 @@ public sealed class HeadlessHost
         Release();
     }
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> (positive away from the player) with the pointer at a world point, for one frame.</summary>
+    public void Wheel(Vector2 world, float notches) => Wheel(world, new Vector2(0f, notches));
+
+    /// <summary>Scrolls by <paramref name="notches"/> on both axes (a trackpad's sideways swipe in x) for one frame.</summary>
+    public void Wheel(Vector2 world, Vector2 notches)
+    {
+        _pointer.MousePosition = ToScreen(world);
+        _pointer.Wheel = notches;
+        Step();
+        _pointer.Wheel = Vector2.Zero;
+    }
+
     /// <summary>Puts finger <paramref name="fingerId"/> down at a world point (more fingers may be down) and runs one frame.</summary>
     public void TouchDown(int fingerId, Vector2 world)
     {

@@ -6,8 +6,9 @@ namespace Tessera.Platform.Input;
 /// <summary>
 /// Reads the pointer once per frame, answers the engine-style queries (touch count, mouse button
 /// down/held/up) and routes press, drag, release and tap to the top-most hit area under the pointer.
+/// Drags and the wheel that belong to a scroll view are handled in InputSystem.Scroll.
 /// </summary>
-public sealed class InputSystem
+public sealed partial class InputSystem
 {
     private readonly TouchPoint[] _touches = new TouchPoint[10];
     private int _touchCount;
@@ -48,11 +49,16 @@ public sealed class InputSystem
         if (GetMouseButtonDown())
         {
             _pressed = world.HitTest(worldPoint);
+            PressScroll(_pressed);
             _pressed?.OnPress?.Invoke();
         }
-        else if (_down && _pressed != null)
+        else if (_down)
         {
-            _pressed.OnDrag?.Invoke();
+            if (!DragScroll(world, worldPoint)) _pressed?.OnDrag?.Invoke();
+        }
+        else if (GetMouseButtonUp() && ReleaseScroll())
+        {
+            // The press became a scroll: its target heard its release when the scroll took over.
         }
         else if (GetMouseButtonUp() && _pressed != null)
         {
@@ -62,6 +68,8 @@ public sealed class InputSystem
             if (!target.IsDestroyed && target.ActiveInHierarchy && target.Enabled && target.Contains(worldPoint))
                 target.OnTap?.Invoke();
         }
+
+        Wheel(sample.Wheel, world, worldPoint);
 
         if (_hover != null && _hover.IsDestroyed) _hover = null;
         var hover = world.HitTest(worldPoint);
@@ -128,5 +136,6 @@ public sealed class InputSystem
     {
         _pressed = null;
         _hover = null;
+        ResetScroll();
     }
 }

@@ -14,4 +14,7 @@ public struct PointerSample
     /// <summary>Live touches; empty on a mouse-only device.</summary>
     public TouchPoint[]? Touches;
     public int TouchCount;
+
+    /// <summary>Wheel or trackpad scrolling this frame, in notches: y away from the user, x to the right.</summary>
+    public Vector2 Wheel;
 }
