@@ -27,5 +27,6 @@ public static class TesseraGame
         screens.Register("Loading", () => new Screens.Loading());
         screens.Register("Home", () => new Screens.Home());
         screens.Register("Gameplay", () => new Screens.Gameplay());
+        screens.Register("SelectLv", () => new Map.SelectLv());
     }
 }

@@ -28,9 +28,6 @@ public sealed partial class ArtLibrary
     /// <summary>The word "TESSERA" laid in tiles, for a wide title (600 × 140 canvas units).</summary>
     public SpriteAsset LogoWord { get; private set; } = null!;
 
-    /// <summary>Level map buttons: [0] locked, [1] current level, [2] completed level.</summary>
-    public SpriteAsset[] LevelButtons { get; private set; } = [];
-
     private void AddMascot() => Mascot = Jobs(4, MascotArt.Face);
 
     private void AddLogo()
@@ -49,7 +46,6 @@ public sealed partial class ArtLibrary
         Job(HudArt.VideoIcon, s => VideoIcon = s);
         Job(HudArt.CountBadge, s => CountBadge = s);
         Job(HudArt.Marker, s => Marker = s);
-        LevelButtons = Jobs(3, LogoArt.LevelButton);
     }
 
     private void AddItems()

@@ -74,6 +74,7 @@ public sealed partial class ArtLibrary
         AddPanels();
         AddIcons();
         AddMenus();
+        AddMap();
         _made = new SpriteAsset[_jobs.Count];
     }
 

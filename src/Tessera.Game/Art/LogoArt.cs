@@ -2,7 +2,7 @@ using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Art;
 
-/// <summary>The title mark, the title word laid in tiles, and the level map's buttons.</summary>
+/// <summary>The title mark and the title word laid in tiles.</summary>
 internal static class LogoArt
 {
     private static readonly string[] Letters = ["T", "E", "S", "S", "E", "R", "A"];
@@ -71,23 +71,5 @@ internal static class LogoArt
         foreach (var (x, y, color) in cells)
             TilePainter.Glossy(c, x, y, pitch * 0.47f, pitch * 0.47f, 9, Palette.Blocks[color % Palette.Blocks.Length], shadow: 0.4f);
         return c.ToSprite("logo_word", 2f);
-    }
-
-    /// <summary>Level map button backgrounds: 0 locked, 1 current, 2 completed (120 canvas units).</summary>
-    public static SpriteAsset LevelButton(int kind)
-    {
-        const int size = 288;
-        var c = new Canvas(size, size);
-        float cx = c.Cx, cy = c.Cy;
-        var col = kind switch { 0 => ArtColor.Hex(0x7A82A8), 1 => Palette.ButtonOrange, _ => ArtColor.Hex(0x7B4DFF) };
-        if (kind == 1) c.Soft(Shapes.RoundRect(cx, cy, 126, 126, 46), ArtColor.Hex(0xFFE680, 0.9f), 10f, 0, 0, Blend.Add);
-        TilePainter.Glossy(c, cx, cy - 2, 118, 118, 44, col);
-        if (kind == 0)
-        {
-            var lockGlyph = IconArt.At(IconArt.Lock, cx, cy - 8, 130);
-            c.Fill(lockGlyph.Move(0, 4), col.Darken(0.5f).WithAlpha(0.5f));
-            c.Fill(lockGlyph, ArtColor.White.WithAlpha(0.85f));
-        }
-        return c.ToSprite(kind switch { 0 => "level_locked", 1 => "level_current", _ => "level_done" }, 2.4f);
     }
 }

@@ -67,6 +67,9 @@ public static class SavedKeys
     public static readonly IntKey UserOpenGame = new("User Open Game", 2);
     public static readonly TextKey IdTracking = new("idTracking");
 
+    /// <summary>Seed of the level map's layout, drawn the first time the map opens; 0 until then.</summary>
+    public static readonly IntKey MapSeed = new("MapSeed", 0);
+
     // Levels 1 to 100 are all the map offers; the names are made once so no frame builds a string.
     private const int MaxLevel = 100;
     private static readonly string[] StarNames = BuildNames("Star", MaxLevel);
@@ -91,6 +94,7 @@ public static class SavedKeys
     {
         Coin, BestScore, LvUnlock, CountBoom, CountChangeBlock, CountRotate, CountClassic, Sound, Music, Vibrate,
         Tutorial, TutorialClassic, TutorialLv, TutorialMagic, RateGame, RewardRated, UserNew, UserOpenGame,
+        MapSeed,
     };
 
     private static string[] BuildNames(string prefix, int max)

@@ -36,10 +36,10 @@ public sealed class Gameplay : Screen
         }
         catch (LevelFileException e)
         {
-            // A level that cannot be played goes back to the menu instead of showing a broken board.
+            // A level that cannot be played goes back to the level map instead of showing a broken board.
             Log.Error("Level " + MngLogic.indexLv + " cannot be played: " + e.Message);
             Scene.Logic.isEndGame = true;
-            Loading.Load("Home");
+            Loading.Load("SelectLv");
         }
     }
 

@@ -4,6 +4,7 @@ using Tessera.Game.Progress;
 using Tessera.Game.Services;
 using Tessera.Game.Settings;
 using Tessera.Game.Sound;
+using Tessera.Game.Tutorials;
 using Tessera.Game.Ui;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Screens;
@@ -16,9 +17,6 @@ public sealed class Home : Screen
 {
     /// <summary>The first mode choice of a run shows an interstitial; later ones do not.</summary>
     public static bool isShowClassic;
-
-    // The scripted first game comes with the tutorials; until then a first Classic game starts straight away.
-    private const bool TutorialReady = false;
 
     public AnimatorNode animBtnClassic = null!;
     public AnimatorNode animBtnAdvenced = null!;
@@ -70,7 +68,7 @@ public sealed class Home : Screen
     {
         Click();
         MngLogic.isClassic = true;
-        if (TutorialReady && SavedKeys.TutorialClassic.Get() == 0) MngLogic.isTutorial = true;
+        if (TutorialGames.Ready && SavedKeys.TutorialClassic.Get() == 0) MngLogic.isTutorial = true;
         FirstChoiceInterstitial();
         Loading.Load("Gameplay");
     }
@@ -78,12 +76,6 @@ public sealed class Home : Screen
     public void Advanced()
     {
         Click();
-        if (!Platform.Runtime.Screens.IsRegistered("SelectLv"))
-        {
-            // Level play is not in this build yet: say so rather than open an empty map.
-            Toast("Levels are coming soon!");
-            return;
-        }
         MngLogic.isClassic = false;
         FirstChoiceInterstitial();
         Loading.Load("SelectLv");

@@ -26,6 +26,7 @@ public sealed class SavedKeysTests
     [InlineData("RewardRated", 0)]
     [InlineData("User New", 0)]
     [InlineData("User Open Game", 2)]
+    [InlineData("MapSeed", 0)]
     public void Every_key_reads_its_default_on_a_first_start(string name, int value)
     {
         HeadlessHost.Create(1);
