@@ -119,7 +119,8 @@ public sealed class SelectLv : Screen
     {
         scroll.StopMovement();
         content.StopTweens();
-        float target = scroll.ClampX(content.LocalPosition.X - x + MapLayout.CurrentInset);
+        // From the strip's resting start: on opening, where the content stands, minus x, plus the inset.
+        float target = scroll.ClampX(scroll.MaxX - x + MapLayout.CurrentInset);
         content.TweenMoveLocalX(target, ScrollSeconds);
     }
 

@@ -1,6 +1,7 @@
 using Tessera.Game.Board;
 using Tessera.Game.Screens;
 using Tessera.Platform.Headless;
+using Tessera.Platform.Logging;
 
 namespace Tessera.Game.Tests.Screens;
 
@@ -98,20 +99,24 @@ public sealed class GameplayTests
     }
 
     [Fact]
-    public void A_level_without_a_playable_file_goes_back_home()
+    public void A_level_without_a_playable_file_goes_back_to_the_level_map_with_one_log_line()
     {
         var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
         MngLogic.isClassic = false;
         MngLogic.isTutorial = false;
         MngLogic.indexLv = 999;
+        Log.Capture = true;
+        Log.ClearCaptured();
         try
         {
             host.StartScreen("Gameplay");
             Assert.True(Mng.ins.logic.isEndGame);
-            Assert.True(host.AdvanceUntil(() => Tessera.Platform.Runtime.Screens.Current?.Name == "Home", 60));
+            Assert.True(host.AdvanceUntil(() => Tessera.Platform.Runtime.Screens.Current?.Name == "SelectLv", 60));
+            Assert.Single(Log.Captured, l => l.StartsWith("Level 999 cannot be played", StringComparison.Ordinal));
         }
         finally
         {
+            Log.Capture = false;
             MngLogic.isClassic = true;
             MngLogic.indexLv = 1;
         }

@@ -44,15 +44,17 @@ public sealed class HomeTests
     }
 
     [Fact]
-    public void The_level_button_says_coming_soon_and_stays_home_while_there_is_no_level_map()
+    public void The_level_button_goes_through_loading_to_the_level_map_for_level_play()
     {
         var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
         MngLogic.isClassic = true;
         var home = (Home)host.StartScreen("Home");
         host.Tap(At(home.LevelButton.Hit));
-        host.Advance(0.5);
-        Assert.Equal("Home", Runtime.Screens.Current?.Name);
-        Assert.True(MngLogic.isClassic);
+        Assert.False(MngLogic.isClassic);
+        Assert.Contains("sfx_00", host.Audio.OneShots);
+        host.Step();
+        Assert.Equal("Loading", Runtime.Screens.Current?.Name);
+        Assert.True(host.AdvanceUntil(() => Runtime.Screens.Current?.Name == "SelectLv", 60));
     }
 
     [Fact]
