@@ -30,8 +30,6 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
     // Home's Classic button: canvas (0, -190) on the 720×1280 canvas, shown at 0.75.
     private static readonly (int X, int Y) ClassicButton = (270, 480 + (int)(190 * 0.75f));
 
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
-
     [Fact]
     public void Classic_started_with_a_quick_click_and_played_by_dragging_places_pieces()
     {
@@ -49,7 +47,7 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
         var log = Path.Combine(data, "log.txt");
         using var x = PrivateXServer.Start(TimeSpan.FromSeconds(10));
         var mouse = new Xdotool(x.Display);
-        using var game = Launch(x.Display, "--data-dir", data, "--seed", "3", "--exit-after", RunSeconds.ToString(), "--screenshot", shot);
+        using var game = WindowGame.Launch(x.Display, "--data-dir", data, "--seed", "3", "--exit-after", RunSeconds.ToString(), "--screenshot", shot);
 
         try
         {
@@ -73,12 +71,12 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
 
     private static void Play(Xdotool mouse, Process game, string log)
     {
-        var window = mouse.FindWindow("^Tessera$", StartTimeout);
-        WaitForLog(log, "Screen Home", game);
+        var window = mouse.FindWindow("^Tessera$", WindowGame.StartTimeout);
+        WindowGame.WaitForLog(log, "Screen Home", game);
         Assert.Contains("Quick clicks between frames watched", File.ReadAllText(log));
 
         mouse.Click(window, ClassicButton.X, ClassicButton.Y);
-        WaitForLog(log, "Screen Gameplay", game);
+        WindowGame.WaitForLog(log, "Screen Gameplay", game);
 
         // Two deals: each piece to its own part of the board.
         ReadOnlySpan<(int Col, int Row)> targets = [(2, 2), (5, 2), (2, 5), (5, 5), (1, 6), (5, 7)];
@@ -101,45 +99,4 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
 
     private static (int X, int Y) Pixel(float worldX, float worldY) =>
         ((int)MathF.Round(CentreX + worldX * PixelsPerUnit), (int)MathF.Round(CentreY - worldY * PixelsPerUnit));
-
-    private static void WaitForLog(string log, string line, Process game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < StartTimeout)
-        {
-            if (File.Exists(log) && ReadShared(log).Contains(line)) return;
-            if (game.HasExited) break;
-            Thread.Sleep(50);
-        }
-        Assert.Fail($"no \"{line}\" in the log within {StartTimeout.TotalSeconds} s (game exited: {game.HasExited})\n" +
-                    (File.Exists(log) ? ReadShared(log) : "(no log)"));
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var r = new StreamReader(f);
-        return r.ReadToEnd();
-    }
-
-    private static Process Launch(string display, params string[] args)
-    {
-        var psi = new ProcessStartInfo(GameProcess.Dotnet())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(GameProcess.Program);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        psi.Environment["TESSERA_ADS"] = "off";
-        var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
-        p.OutputDataReceived += static (_, _) => { };
-        p.ErrorDataReceived += static (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
 }

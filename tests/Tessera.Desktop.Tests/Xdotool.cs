@@ -37,6 +37,11 @@ internal sealed class Xdotool(string display)
         Run(TimeSpan.FromSeconds(20), a.ToArray());
     }
 
+    /// <summary>Turns the wheel <paramref name="notches"/> times with the pointer at (x, y): positive away from the user.</summary>
+    public void Wheel(string window, int x, int y, int notches) =>
+        Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, N(x), N(y), "click", "--repeat", N(Math.Abs(notches)), "--delay", "60",
+            notches > 0 ? "4" : "5");
+
     private static void Move(List<string> a, string window, int x, int y)
     {
         a.Add("mousemove");

@@ -20,6 +20,7 @@ public sealed partial class ArtLibrary
     public SpriteAsset IconArrow { get; private set; } = null!;
     public SpriteAsset IconInfinity { get; private set; } = null!;
     public SpriteAsset ModeCheck { get; private set; } = null!;
+    public SpriteAsset ModeArrow { get; private set; } = null!;
 
     private void AddMap()
     {
@@ -35,5 +36,6 @@ public sealed partial class ArtLibrary
         Job(() => IconArt.Make("icon_arrow", MapArt.Arrow), s => IconArrow = s);
         Job(() => IconArt.Make("icon_infinity", MapArt.Infinity), s => IconInfinity = s);
         Job(MapArt.CheckBadge, s => ModeCheck = s);
+        Job(MapArt.ModeArrow, s => ModeArrow = s);
     }
 }

@@ -141,6 +141,19 @@ internal static class MapArt
         return c.ToSprite("mode_check", Ppu);
     }
 
+    /// <summary>The arrow between two modes: chunky gold with a dark rim, so it reads on the cream panel (44 canvas units).</summary>
+    public static SpriteAsset ModeArrow()
+    {
+        const int size = 112;
+        var c = new Canvas(size, size);
+        var arrow = Arrow(new IconArt.Grid(c.Cx, c.Cy, size / 110f));
+        c.Soft(arrow, Shadow, 3f, 0, 4);
+        c.Fill(arrow.Inflate(4f), Palette.Ink.WithAlpha(0.85f));
+        c.Fill(arrow, Brush.Vertical(20, size - 20, Palette.GoldLight, Palette.GoldDeep));
+        c.Fill(arrow & Shapes.RectXywh(0, 0, size, c.Cy - 4), ArtColor.White.WithAlpha(0.3f));
+        return c.ToSprite("mode_arrow", 2.5f);
+    }
+
     /// <summary>Arrow to the right: between the modes of the start popup, and on the way back to the current level.</summary>
     public static Shape Arrow(IconArt.Grid g) =>
         g.Line(-30, 0, 10, 0, 16) | g.Poly((4, -26), (34, 0), (4, 26)).Inflate(g.L(4));

@@ -32,7 +32,7 @@ internal static class MapBuilder
 
         UiKit.Sprite(canvas, "sky", art.MapSky, Vector2.Zero, new Vector2(MathF.Max(width, UiKit.CanvasWidth) * 1.02f, height * 1.02f), SkyOrder);
 
-        var scroll = canvas.AddChild(new ScrollView("strip") { Size = new Vector2(width, height), WheelStep = 160f });
+        var scroll = canvas.AddChild(new ScrollView("strip") { Size = new Vector2(width, height), WheelStep = MapLayout.WheelStep });
         scroll.Surface.SortingLayer = SortingLayerId.Canvas;
         scroll.Content.LocalPosition = new Vector3(scroll.MaxX, MapLayout.StripY, 0f);
         map.scroll = scroll;

@@ -35,6 +35,9 @@ public static class MapLayout
     /// <summary>Buttons this far outside the view, in canvas units, are still kept shown.</summary>
     public const float CullMargin = 180f;
 
+    /// <summary>Canvas units one notch of the wheel scrolls the strip.</summary>
+    public const float WheelStep = 160f;
+
     public const float TopBarY = 570f;
     public const float ScrollBarY = -592f;
 

@@ -4,6 +4,7 @@ using Tessera.Game.Board;
 using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Game.Sound;
+using Tessera.Platform.Logging;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
 
@@ -36,6 +37,9 @@ public sealed class SelectMode : Behaviour
 
     /// <summary>The modes' card faces, dimmed while a mode is closed.</summary>
     internal SpriteNode[] cards = new SpriteNode[3];
+
+    /// <summary>A padlock on each closed mode's corner.</summary>
+    internal Node[] locks = new Node[3];
 
     private static readonly Color ClosedCard = new(0.6f, 0.6f, 0.68f, 1f);
 
@@ -96,6 +100,7 @@ public sealed class SelectMode : Behaviour
             check[i].SetActive(i < stars);
             best[i].SetActive(i < stars);
             cards[i].Color = i <= stars ? Color.White : ClosedCard;
+            locks[i].SetActive(i > stars);
         }
         for (int i = 0; i < 2; i++)
         {
@@ -119,6 +124,7 @@ public sealed class SelectMode : Behaviour
         MngLogic.isClassic = false;
         MngLogic.mode = mode;
         MngLogic.indexLv = index;
+        Log.Info("Level " + index.ToString(CultureInfo.InvariantCulture) + " in mode " + mode.ToString(CultureInfo.InvariantCulture) + " from the map");
         Loading.Load("Gameplay");
     }
 

@@ -12,8 +12,8 @@ namespace Tessera.Game.Map;
 /// </summary>
 internal static class SelectModeBuilder
 {
-    private static readonly Vector2 PanelSize = new(660f, 620f);
-    private const float CardsY = 30f, CardGap = 210f;
+    private static readonly Vector2 PanelSize = new(660f, 580f);
+    private const float CardsY = 6f, CardGap = 210f;
     private static readonly Vector2 CardSize = new(166f, 214f);
     private static readonly string[] ModeNames = ["Free", "Time", "Moves"];
 
@@ -61,8 +61,12 @@ internal static class SelectModeBuilder
             UiKit.Label(card.Root, "name", ModeNames[m], 34f, new Vector2(0f, -62f), Color.White, o + 3, outline: 3f,
                 outlineColor: new Color(0f, 0f, 0.1f, 0.45f));
 
-            var tick = UiKit.Sprite(pulse, "check", art.ModeCheck, new Vector2(CardSize.X * 0.5f - 14f, CardSize.Y * 0.5f - 12f), new Vector2(56f, 56f), o + 6);
-            mode.check[m] = tick;
+            var corner = new Vector2(CardSize.X * 0.5f - 14f, CardSize.Y * 0.5f - 12f);
+            mode.check[m] = UiKit.Sprite(pulse, "check", art.ModeCheck, corner, new Vector2(56f, 56f), o + 6);
+            var shut = UiKit.Group(pulse, "lock", corner);
+            UiKit.Sprite(shut, "disc", art.ButtonRound, Vector2.Zero, new Vector2(54f, 54f), o + 6).Color = new Color(0.36f, 0.38f, 0.5f, 1f);
+            UiKit.Sprite(shut, "glyph", art.IconLock, new Vector2(0f, 1f), new Vector2(32f, 32f), o + 7);
+            mode.locks[m] = shut;
 
             // What opens the mode: as many stars on this level as the mode's number.
             var need = UiKit.Group(root, "needs" + m, new Vector2(x, CardsY - CardSize.Y * 0.5f - 34f));
@@ -75,7 +79,7 @@ internal static class SelectModeBuilder
             UiKit.Label(need, "count", "x" + m.ToString(CultureInfo.InvariantCulture), 30f, new Vector2(16f, 0f), UiKit.Ink, o);
         }
         for (int i = 0; i < 2; i++)
-            mode.arrow[i] = UiKit.Image(root, "arrow" + i, art.IconArrow, new Vector2((i - 0.5f) * CardGap, CardsY), new Vector2(44f, 44f), o + 5);
+            mode.arrow[i] = UiKit.Image(root, "arrow" + i, art.ModeArrow, new Vector2((i - 0.5f) * CardGap, CardsY), new Vector2(44f, 44f), o + 5);
 
         UiKit.Label(root, "hint", "Win stars to open the harder modes", 28f, new Vector2(0f, -top + 62f), UiKit.Ink.WithAlpha(0.8f), o);
         PopupKit.Round(root, "btnClose", art.ButtonRed, art.IconClose, new Vector2(PanelSize.X * 0.5f - 14f, top - 24f), 80f, o + 8, mode.Exit);

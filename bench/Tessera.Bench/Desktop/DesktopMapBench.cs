@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Raylib_cs;
+using Tessera.Desktop;
+using Tessera.Desktop.Rendering;
+using Tessera.Game.Map;
+using Tessera.Game.Screens;
+using Tessera.Platform;
+using Tessera.Platform.Storage;
+using Tessera.Platform.Tweening;
+using DesktopOptions = Tessera.Desktop.CommandLine;
+
+namespace Tessera.Bench.Desktop;
+
+/// <summary>
+/// The level map in the real window with all 100 buttons, "idle" or "scroll" (the strip swept from end to end
+/// and back, 8 s each way, so every button, the backdrop strips and the scroll bar move every frame). Each
+/// frame is split into the game's frame, the scene walk and sort (on a twin render list, beside the frame),
+/// submitting the draw and presenting; the split is printed when the run closes. VSync is off. Needs a display:
+/// <c>xvfb-run -a dotnet run -c Release --project bench/Tessera.Bench -- --filter '*DesktopMap*'</c>.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10)]
+public class DesktopMapBench
+{
+    private const int Frames = 600;
+    private const float Step = 1f / 60f;
+    private const float SweepSeconds = 8f;
+
+    private const int GamePart = 0, WalkPart = 1, SubmitPart = 2, PresentPart = 3;
+
+    private readonly RenderList _twin = new();
+    private readonly FrameLedger _ledger = new(20 * Frames, "game frame", "(scene walk+sort)", "draw submit", "present");
+    private DesktopSession? _session;
+    private string? _dataDir;
+
+    [Params("idle", "scroll")]
+    public string Script { get; set; } = "scroll";
+
+    [GlobalSetup]
+    public void Open()
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "tessera-bench-map-" + Environment.ProcessId);
+        var store = new MemoryStore();
+        store.SetInt("LvUnlock", 50);
+        for (int n = 1; n < 50; n++) store.SetInt("Star" + n, n % 4);
+        _session = new DesktopSession(DesktopOptions.Parse(new[] { "--seed", "7" }), _dataDir, store, vsync: false);
+        for (int i = 0; i < 600 && Runtime.Screens.Current?.Name != "Home"; i++) PlainFrame();
+        Loading.Load("SelectLv");
+        for (int i = 0; i < 600 && Runtime.Screens.Current?.Name != "SelectLv"; i++) PlainFrame();
+        var map = SelectLv.ins ?? throw new InvalidOperationException("The map did not open");
+        for (int i = 0; i < 120; i++) PlainFrame();
+        if (Script == "scroll")
+        {
+            var content = map.content;
+            content.StopTweens();
+            content.LocalPosition = content.LocalPosition with { X = map.scroll.MaxX };
+            content.TweenMoveLocalX(map.scroll.MinX, SweepSeconds).SetEase(Ease.Linear).SetLoop(-1, LoopType.PingPong);
+        }
+        // One whole sweep before measuring, so every button has been drawn once.
+        for (int i = 0; i < (int)(SweepSeconds * 60) * 2; i++) PlainFrame();
+        _ledger.Reset();
+    }
+
+    [GlobalCleanup]
+    public void Close()
+    {
+        if (_session == null) return;
+        Console.WriteLine($"// Level map ({Script}) in the window, {_session.Viewport.Width}x{_session.Viewport.Height}, " +
+                          $"{_session.LastDrawnItems} items drawn in the last frame");
+        Console.Write(_ledger.Summary());
+        _session.Dispose();
+        _session = null;
+        if (_dataDir != null && Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void MapFrame()
+    {
+        for (int i = 0; i < Frames; i++) MeasuredFrame();
+    }
+
+    private void MeasuredFrame()
+    {
+        var session = _session!;
+        session.Update(Step);
+        long t1 = Stopwatch.GetTimestamp();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+        _twin.Prepare(Runtime.World, session.Viewport);
+        _twin.Release();
+        long t2 = Stopwatch.GetTimestamp();
+        long a2 = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.BeginDrawing();
+        session.Draw();
+        long t3 = Stopwatch.GetTimestamp();
+        long a3 = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        long a4 = GC.GetAllocatedBytesForCurrentThread();
+        _ledger.Set(GamePart, session.LastGameFrameTicks, session.LastGameFrameBytes);
+        _ledger.Set(WalkPart, t2 - t1, a2 - a1);
+        _ledger.Set(SubmitPart, t3 - t2, a3 - a2);
+        _ledger.Set(PresentPart, t4 - t3, a4 - a3);
+        _ledger.EndFrame();
+    }
+
+    private void PlainFrame()
+    {
+        _session!.Update(Step);
+        Raylib.BeginDrawing();
+        _session.Draw();
+        Raylib.EndDrawing();
+    }
+}
