@@ -22,6 +22,9 @@ internal static class MapBuilder
     /// <summary>How fast each backdrop strip slides against the buttons.</summary>
     private const float FarPace = 0.08f, CloudPace = 0.22f, NearPace = 0.5f;
 
+    /// <summary>The clouds also drift by themselves, this many canvas units a second.</summary>
+    private const float CloudDrift = 6f;
+
     public static void Build(SelectLv map, Node canvas)
     {
         var art = Look.Art;
@@ -31,6 +34,7 @@ internal static class MapBuilder
         float height = (view.Top - view.Bottom) / k;
 
         UiKit.Sprite(canvas, "sky", art.MapSky, Vector2.Zero, new Vector2(MathF.Max(width, UiKit.CanvasWidth) * 1.02f, height * 1.02f), SkyOrder);
+        Twinkles(canvas);
 
         var scroll = canvas.AddChild(new ScrollView("strip") { Size = new Vector2(width, height), WheelStep = MapLayout.WheelStep });
         scroll.Surface.SortingLayer = SortingLayerId.Canvas;
@@ -40,7 +44,7 @@ internal static class MapBuilder
 
         var scenery = new MapScenery(scroll);
         Backdrop(canvas, scenery, "far", art.MapFar, MapSceneryArt.FarUnitsHigh, -250f, FarPace, FarOrder);
-        Backdrop(canvas, scenery, "clouds", art.MapClouds, MapSceneryArt.CloudUnitsHigh, 190f, CloudPace, CloudOrder);
+        Backdrop(canvas, scenery, "clouds", art.MapClouds, MapSceneryArt.CloudUnitsHigh, 190f, CloudPace, CloudOrder, CloudDrift);
         Backdrop(canvas, scenery, "near", art.MapNear, MapSceneryArt.NearUnitsHigh, -height * 0.5f + MapSceneryArt.NearUnitsHigh * 0.5f, NearPace, NearOrder);
         map.scenery = scenery;
 
@@ -56,6 +60,20 @@ internal static class MapBuilder
         UiKit.FadeIn(canvas);
     }
 
+    /// <summary>A few bright stars of the sky that twinkle, each at its own pace.</summary>
+    private static void Twinkles(Node canvas)
+    {
+        ReadOnlySpan<Vector2> at = [new(-250f, 455f), new(-40f, 395f), new(130f, 470f), new(290f, 300f), new(-310f, 200f), new(60f, 250f)];
+        for (int i = 0; i < at.Length; i++)
+        {
+            var glow = canvas.AddChild(new AnimatorNode("twinkle" + i));
+            glow.LocalPosition = new Vector3(at[i], 0f);
+            UiKit.Sprite(glow, "star", Look.Art.ParticleStar, Vector2.Zero, new Vector2(26f, 26f), SkyOrder + 1).Color = new Color(0.9f, 0.94f, 1f, 0f);
+            glow.AddState(Anims.Glow("Twinkle", 1.7f + 0.45f * i, 0f, 0.9f, 0.5f));
+            glow.Play("Twinkle");
+        }
+    }
+
     /// <summary>The mascot hugs the current level's string, just above its tile.</summary>
     public static void MarkCurrent(LvUI current)
     {
@@ -67,7 +85,8 @@ internal static class MapBuilder
     }
 
     /// <summary>A backdrop strip: two copies of its picture, one repeat apart.</summary>
-    private static void Backdrop(Node canvas, MapScenery scenery, string name, SpriteAsset picture, float tall, float y, float pace, int order)
+    private static void Backdrop(Node canvas, MapScenery scenery, string name, SpriteAsset picture, float tall, float y, float pace, int order,
+        float drift = 0f)
     {
         var group = UiKit.Group(canvas, name, new Vector2(0f, y));
         var size = new Vector2(MapSceneryArt.StripUnits, tall);
@@ -75,7 +94,7 @@ internal static class MapBuilder
         var drawn = size + new Vector2(1.5f, 0f);
         var a = UiKit.Sprite(group, name + "0", picture, Vector2.Zero, drawn, order);
         var b = UiKit.Sprite(group, name + "1", picture, new Vector2(size.X, 0f), drawn, order);
-        scenery.AddLayer(a, b, size.X, pace);
+        scenery.AddLayer(a, b, size.X, pace, drift);
     }
 
     private static void TopBar(SelectLv map, Node canvas, float width)

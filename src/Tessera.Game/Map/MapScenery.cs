@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Platform;
 using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Map;
@@ -37,9 +38,18 @@ internal sealed class MapScenery
 
     public Node? ArrowRight { get; set; }
 
-    /// <summary>A backdrop strip: two copies of one repeat side by side, sliding <paramref name="pace"/> times as fast as the strip.</summary>
-    public void AddLayer(SpriteNode first, SpriteNode second, float repeat, float pace) =>
-        _layers.Add(new Layer(first, second, repeat, pace));
+    /// <summary>
+    /// A backdrop strip: two copies of one repeat side by side, sliding <paramref name="pace"/> times as fast as the
+    /// strip, and drifting on by itself at <paramref name="drift"/> units a second (the clouds).
+    /// </summary>
+    public void AddLayer(SpriteNode first, SpriteNode second, float repeat, float pace, float drift = 0f)
+    {
+        _layers.Add(new Layer(first, second, repeat, pace, drift));
+        if (drift != 0f) _drifting = true;
+    }
+
+    private bool _drifting;
+    private float _drifted;
 
     /// <summary>Forgets the last position, so the next <see cref="Follow"/> redoes everything.</summary>
     public void Invalidate() => _lastX = float.NaN;
@@ -47,12 +57,18 @@ internal sealed class MapScenery
     public void Follow()
     {
         float x = _scroll.Content.LocalPosition.X;
-        if (x == _lastX) return;
-        _lastX = x;
-
         float scrolled = _scroll.MaxX - x;
         float left = -_scroll.Size.X * 0.5f;
-        foreach (var layer in _layers) layer.Slide(left, scrolled);
+        if (_drifting)
+        {
+            _drifted += Runtime.Clock.UnscaledDeltaTime;
+            foreach (var layer in _layers)
+                if (layer.Drifts) layer.Slide(left, scrolled, _drifted);
+        }
+        if (x == _lastX) return;
+        _lastX = x;
+        foreach (var layer in _layers)
+            if (!layer.Drifts) layer.Slide(left, scrolled, 0f);
 
         // The view in strip units.
         float viewLeft = _scroll.MaxX - x, viewRight = viewLeft + _scroll.Size.X;
@@ -85,12 +101,14 @@ internal sealed class MapScenery
             Marker.LocalPosition = Marker.LocalPosition with { X = l + track * Math.Clamp(CurrentX / width, 0f, 1f) };
     }
 
-    private sealed class Layer(SpriteNode first, SpriteNode second, float repeat, float pace)
+    private sealed class Layer(SpriteNode first, SpriteNode second, float repeat, float pace, float drift)
     {
-        public void Slide(float left, float scrolled)
+        public bool Drifts => drift != 0f;
+
+        public void Slide(float left, float scrolled, float seconds)
         {
             // Where in its repeat the strip stands: the first copy starts at most one repeat left of the view.
-            float shift = scrolled * pace % repeat;
+            float shift = (scrolled * pace + seconds * drift) % repeat;
             if (shift < 0f) shift += repeat;
             float x = left - shift + repeat * 0.5f;
             first.LocalPosition = first.LocalPosition with { X = x };
