@@ -27,13 +27,7 @@ public sealed class MapMouseSmokeTests(ITestOutputHelper output)
     [Fact]
     public void Wheel_and_drag_scroll_the_map_and_a_click_starts_the_level_under_the_pointer()
     {
-        var skip = PrivateXServer.UnavailableReason();
-        if (skip != null)
-        {
-            output.WriteLine("SKIPPED: " + skip);
-            Console.Error.WriteLine("Tessera.Desktop.Tests: map mouse smoke test SKIPPED: " + skip);
-            return;
-        }
+        if (PrivateXServer.Skips(output, "map mouse smoke test")) return;
 
         using var dir = new TempDir();
         var data = dir.File("data");

@@ -27,6 +27,16 @@ internal sealed class PrivateXServer : IDisposable
         return null;
     }
 
+    /// <summary>True when the test cannot run here; it says so in its output and on stderr, naming <paramref name="test"/>.</summary>
+    public static bool Skips(Xunit.Abstractions.ITestOutputHelper output, string test)
+    {
+        var skip = UnavailableReason();
+        if (skip == null) return false;
+        output.WriteLine("SKIPPED: " + skip);
+        Console.Error.WriteLine("Tessera.Desktop.Tests: " + test + " SKIPPED: " + skip);
+        return true;
+    }
+
     public static PrivateXServer Start(TimeSpan timeout)
     {
         // -displayfd picks a free display number and writes it once the server accepts clients.

@@ -33,13 +33,7 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
     [Fact]
     public void Classic_started_with_a_quick_click_and_played_by_dragging_places_pieces()
     {
-        var skip = PrivateXServer.UnavailableReason();
-        if (skip != null)
-        {
-            output.WriteLine("SKIPPED: " + skip);
-            Console.Error.WriteLine("Tessera.Desktop.Tests: real mouse smoke test SKIPPED: " + skip);
-            return;
-        }
+        if (PrivateXServer.Skips(output, "real mouse smoke test")) return;
 
         using var dir = new TempDir();
         var data = dir.File("data");

@@ -30,12 +30,9 @@ public class DesktopClassicBench
     private const int WarmupFrames = 60 * 90;
     private const int MaxRecorded = 20 * Frames;
 
-    private const int GamePart = 0, HostPart = 1, WalkPart = 2, SubmitPart = 3, PresentPart = 4;
-
     private readonly RenderList _twin = new();
     private readonly PlayTally _tally = new();
-    private readonly FrameLedger _ledger = new(MaxRecorded,
-        "GameLoop.Frame", "host+autoplayer", "(scene walk+sort)", "draw submit", "present");
+    private readonly FrameLedger _ledger = SplitFrame.Ledger(MaxRecorded, "host+autoplayer");
 
     private DesktopSession? _session;
     private string? _dataDir;
@@ -106,33 +103,7 @@ public class DesktopClassicBench
 
     private void MeasuredFrame()
     {
-        var session = _session!;
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
-        long t0 = Stopwatch.GetTimestamp();
-        session.Update(Step);
-        long t1 = Stopwatch.GetTimestamp();
-        long a1 = GC.GetAllocatedBytesForCurrentThread();
-
-        _twin.Prepare(Runtime.World, session.Viewport);
-        _twin.Release();
-        long t2 = Stopwatch.GetTimestamp();
-        long a2 = GC.GetAllocatedBytesForCurrentThread();
-
-        Raylib.BeginDrawing();
-        session.Draw();
-        long t3 = Stopwatch.GetTimestamp();
-        long a3 = GC.GetAllocatedBytesForCurrentThread();
-        Raylib.EndDrawing();
-        long t4 = Stopwatch.GetTimestamp();
-        long a4 = GC.GetAllocatedBytesForCurrentThread();
-
-        long gameTicks = session.LastGameFrameTicks, gameBytes = session.LastGameFrameBytes;
-        _ledger.Set(GamePart, gameTicks, gameBytes);
-        _ledger.Set(HostPart, t1 - t0 - gameTicks, a1 - a0 - gameBytes);
-        _ledger.Set(WalkPart, t2 - t1, a2 - a1);
-        _ledger.Set(SubmitPart, t3 - t2, a3 - a2);
-        _ledger.Set(PresentPart, t4 - t3, a4 - a3);
-        _ledger.EndFrame();
+        SplitFrame.Run(_session!, _twin, _ledger, Step);
         _tally.Observe();
     }
 

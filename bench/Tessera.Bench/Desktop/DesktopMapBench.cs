@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Raylib_cs;
@@ -16,8 +15,7 @@ namespace Tessera.Bench.Desktop;
 /// <summary>
 /// The level map in the real window with all 100 buttons, "idle" or "scroll" (the strip swept from end to end
 /// and back, 8 s each way, so every button, the backdrop strips and the scroll bar move every frame). Each
-/// frame is split into the game's frame, the scene walk and sort (on a twin render list, beside the frame),
-/// submitting the draw and presenting; the split is printed when the run closes. VSync is off. Needs a display:
+/// frame is split as <see cref="SplitFrame"/> says; the split is printed when the run closes. VSync is off. Needs a display:
 /// <c>xvfb-run -a dotnet run -c Release --project bench/Tessera.Bench -- --filter '*DesktopMap*'</c>.
 /// </summary>
 [MemoryDiagnoser]
@@ -28,10 +26,8 @@ public class DesktopMapBench
     private const float Step = 1f / 60f;
     private const float SweepSeconds = 8f;
 
-    private const int GamePart = 0, WalkPart = 1, SubmitPart = 2, PresentPart = 3;
-
     private readonly RenderList _twin = new();
-    private readonly FrameLedger _ledger = new(20 * Frames, "game frame", "(scene walk+sort)", "draw submit", "present");
+    private readonly FrameLedger _ledger = SplitFrame.Ledger(20 * Frames, "host");
     private DesktopSession? _session;
     private string? _dataDir;
 
@@ -81,29 +77,7 @@ public class DesktopMapBench
         for (int i = 0; i < Frames; i++) MeasuredFrame();
     }
 
-    private void MeasuredFrame()
-    {
-        var session = _session!;
-        session.Update(Step);
-        long t1 = Stopwatch.GetTimestamp();
-        long a1 = GC.GetAllocatedBytesForCurrentThread();
-        _twin.Prepare(Runtime.World, session.Viewport);
-        _twin.Release();
-        long t2 = Stopwatch.GetTimestamp();
-        long a2 = GC.GetAllocatedBytesForCurrentThread();
-        Raylib.BeginDrawing();
-        session.Draw();
-        long t3 = Stopwatch.GetTimestamp();
-        long a3 = GC.GetAllocatedBytesForCurrentThread();
-        Raylib.EndDrawing();
-        long t4 = Stopwatch.GetTimestamp();
-        long a4 = GC.GetAllocatedBytesForCurrentThread();
-        _ledger.Set(GamePart, session.LastGameFrameTicks, session.LastGameFrameBytes);
-        _ledger.Set(WalkPart, t2 - t1, a2 - a1);
-        _ledger.Set(SubmitPart, t3 - t2, a3 - a2);
-        _ledger.Set(PresentPart, t4 - t3, a4 - a3);
-        _ledger.EndFrame();
-    }
+    private void MeasuredFrame() => SplitFrame.Run(_session!, _twin, _ledger, Step);
 
     private void PlainFrame()
     {

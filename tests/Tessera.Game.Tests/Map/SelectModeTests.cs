@@ -1,6 +1,7 @@
 using Tessera.Game.Board;
 using Tessera.Game.Map;
 using Tessera.Platform;
+using Tessera.Platform.Headless;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Tweening;
 using static Tessera.Game.Tests.Map.MapFixture;
@@ -11,6 +12,19 @@ namespace Tessera.Game.Tests.Map;
 public sealed class SelectModeTests
 {
     private static readonly Color Grey = Color.FromHex("#7B7B7B");
+
+    /// <summary>The map with levels up to <paramref name="unlock"/> open and <paramref name="stars"/> won on <paramref name="level"/>, its chooser grown in.</summary>
+    private static HeadlessHost Chooser(int level, int stars, int unlock)
+    {
+        var host = Open(s =>
+        {
+            s.SetInt("LvUnlock", unlock);
+            s.SetInt("Star" + level, stars);
+        });
+        host.TapLevel(level);
+        host.Advance(SelectMode.OpenSeconds);
+        return host;
+    }
 
     [Fact]
     public void A_level_without_stars_starts_at_once_in_the_mode_without_a_limit()
@@ -65,15 +79,9 @@ public sealed class SelectModeTests
     [InlineData(3, 2, true)]
     public void A_mode_starts_only_when_the_level_has_as_many_stars_as_the_mode_number(int stars, int pick, bool starts)
     {
-        var host = Open(s =>
-        {
-            s.SetInt("LvUnlock", 6);
-            s.SetInt("Star5", stars);
-        });
+        var host = Chooser(level: 5, stars, unlock: 6);
         MngLogic.indexLv = 1;
         MngLogic.mode = -1;
-        host.TapLevel(5);
-        host.Advance(SelectMode.OpenSeconds);
 
         TheMap.mode.Play(pick);
         host.Step();
@@ -86,13 +94,7 @@ public sealed class SelectModeTests
     [Fact]
     public void The_mode_cards_are_buttons_that_reach_their_mode()
     {
-        var host = Open(s =>
-        {
-            s.SetInt("LvUnlock", 3);
-            s.SetInt("Star1", 3);
-        });
-        host.TapLevel(1);
-        host.Advance(SelectMode.OpenSeconds);
+        var host = Chooser(level: 1, stars: 3, unlock: 3);
         var card = (HitArea)TheMap.mode.suggest[2].FindDeep("card")!.Find("hit")!;
         host.Tap(At(card));
         Assert.Equal(LevelMode.Moves, MngLogic.mode);
@@ -127,13 +129,7 @@ public sealed class SelectModeTests
     [Fact]
     public void Closing_shrinks_the_chooser_away_and_leaves_the_map_playable()
     {
-        var host = Open(s =>
-        {
-            s.SetInt("LvUnlock", 3);
-            s.SetInt("Star1", 2);
-        });
-        host.TapLevel(1);
-        host.Advance(SelectMode.OpenSeconds);
+        var host = Chooser(level: 1, stars: 2, unlock: 3);
         var close = (HitArea)TheMap.mode.Node.Find("btnClose")!.Find("hit")!;
         host.Tap(At(close));
         host.Advance(SelectMode.CloseSeconds + 0.1);
@@ -147,13 +143,7 @@ public sealed class SelectModeTests
     [Fact]
     public void While_the_chooser_is_open_the_levels_behind_it_take_no_taps()
     {
-        var host = Open(s =>
-        {
-            s.SetInt("LvUnlock", 3);
-            s.SetInt("Star1", 1);
-        });
-        host.TapLevel(1);
-        host.Advance(SelectMode.OpenSeconds);
+        var host = Chooser(level: 1, stars: 1, unlock: 3);
         MngLogic.indexLv = 1;
         host.TapLevel(3);
         host.Advance(0.3);
