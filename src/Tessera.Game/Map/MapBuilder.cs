@@ -17,7 +17,7 @@ internal static class MapBuilder
 {
     // Draw orders on the canvas: backdrop below the strip's touch surface (0) and buttons, bars above them, popups on top.
     private const int SkyOrder = -40, FarOrder = -36, CloudOrder = -34, NearOrder = -32;
-    private const int BarOrder = 30, PopupOrder = 200, ShopOrder = 300;
+    private const int BarOrder = 30, PopupOrder = 200, SettingsOrder = 300, ShopOrder = 500;
 
     /// <summary>How fast each backdrop strip slides against the buttons.</summary>
     private const float FarPace = 0.08f, CloudPace = 0.22f, NearPace = 0.5f;
@@ -56,6 +56,7 @@ internal static class MapBuilder
         TopBar(map, canvas, width);
         ScrollBar(map, canvas, scenery, width);
         map.mode = SelectModeBuilder.Build(canvas, PopupOrder);
+        map.setting = SettingsBuilder.Menu(canvas, SettingsOrder);
         map.shop = ShopBuilder.Build(canvas, ShopOrder);
         UiKit.FadeIn(canvas);
     }
@@ -103,19 +104,20 @@ internal static class MapBuilder
         float y = MapLayout.TopBarY, edge = width * 0.5f;
         UiKit.Sprite(canvas, "topBar", art.MapTopBar, new Vector2(0f, UiKit.CanvasHeight * 0.5f - 90f), new Vector2(width + 8f, 180f), BarOrder);
 
-        map.HomeButton = PopupKit.Round(canvas, "btnHome", art.ButtonRound, art.IconHome, new Vector2(-edge + 64f, y), 96f, BarOrder + 2, map.Home);
+        map.HomeButton = PopupKit.Round(canvas, "btnHome", art.ButtonRound, art.IconHome, new Vector2(-edge + 62f, y), 92f, BarOrder + 2, map.Home);
+        map.SettingsButton = PopupKit.Round(canvas, "btnSettings", art.ButtonRound, art.IconSettings, new Vector2(-edge + 164f, y), 92f, BarOrder + 2, map.Settings);
 
-        var coins = UiKit.Group(canvas, "coins", new Vector2(-62f, y));
-        UiKit.Panel(coins, "pill", art.PanelDark, Vector2.Zero, new Vector2(220f, 64f), BarOrder + 1);
-        UiKit.Sprite(coins, "coinIcon", art.Coin, new Vector2(-82f, 1f), new Vector2(52f, 52f), BarOrder + 2);
-        map.coin = UiKit.Label(coins, "coin", "0", 38f, new Vector2(-48f, 0f), UiKit.Gold, BarOrder + 2, outline: 2.5f, align: TextAlign.Left);
+        var coins = UiKit.Group(canvas, "coins", new Vector2(-14f, y));
+        UiKit.Panel(coins, "pill", art.PanelDark, Vector2.Zero, new Vector2(190f, 64f), BarOrder + 1);
+        UiKit.Sprite(coins, "coinIcon", art.Coin, new Vector2(-68f, 1f), new Vector2(50f, 50f), BarOrder + 2);
+        map.coin = UiKit.Label(coins, "coin", "0", 36f, new Vector2(-36f, 0f), UiKit.Gold, BarOrder + 2, outline: 2.5f, align: TextAlign.Left);
 
-        var free = UiKit.Button(canvas, "btnFreeCoin", art.ButtonGreen, new Vector2(118f, y), new Vector2(126f, 66f), BarOrder + 2, map.GetFreeCoin);
+        var free = UiKit.Button(canvas, "btnFreeCoin", art.ButtonGreen, new Vector2(148f, y), new Vector2(120f, 64f), BarOrder + 2, map.GetFreeCoin);
         UiKit.Sprite(free.Root, "video", art.VideoIcon, new Vector2(-32f, 3f), new Vector2(40f, 28f), BarOrder + 4);
         UiKit.Label(free.Root, "amount", "+" + SelectLv.VideoCoins.ToString(CultureInfo.InvariantCulture), 30f, new Vector2(18f, 4f), Color.White, BarOrder + 4, outline: 2f);
         map.FreeCoinButton = free;
 
-        map.ShopButton = PopupKit.Round(canvas, "btnShop", art.ButtonRound, art.Coin, new Vector2(edge - 64f, y), 96f, BarOrder + 2, map.Shop);
+        map.ShopButton = PopupKit.Round(canvas, "btnShop", art.ButtonRound, art.Coin, new Vector2(edge - 62f, y), 92f, BarOrder + 2, map.Shop);
     }
 
     /// <summary>The scroll bar along the bottom with the current level's mark, and the arrows back to it.</summary>

@@ -59,14 +59,17 @@ public sealed class SelectLv : Screen
 
     internal MapScenery scenery = null!;
 
+    /// <summary>The settings popup behind the gear (it carries its own rate popup).</summary>
+    internal Setting setting = null!;
+
     private Action? _freeCoins;
-    private Action<int>? _coinsChanged;
 
     public override string Name => "SelectLv";
 
     internal UiButton HomeButton { get; set; } = null!;
     internal UiButton ShopButton { get; set; } = null!;
     internal UiButton FreeCoinButton { get; set; } = null!;
+    internal UiButton SettingsButton { get; set; } = null!;
 
     public override void Init()
     {
@@ -76,7 +79,6 @@ public sealed class SelectLv : Screen
         MapBuilder.Build(this, canvas);
         Start();
         MngSound.ins?.PlayMusic();
-        Coins.Changed += _coinsChanged = ShowCoins;
     }
 
     private void Start()
@@ -108,7 +110,9 @@ public sealed class SelectLv : Screen
         scenery.CurrentX = xLvUICurrent;
 
         if (TutorialGames.Ready && SavedKeys.TutorialLv.Get() == 0) MngLogic.isTutorial = true;
-        ShowCoins(SavedKeys.Coin.Get());
+        // The map's and the shop's coin labels show the balance now and after every change, wherever it is made.
+        CoinLabel.Follow(coin);
+        CoinLabel.Follow(shop.coin);
 
         if (isScroll) ScrollTo(xLvUICurrent);
         scenery.Follow();
@@ -136,11 +140,14 @@ public sealed class SelectLv : Screen
     public void Shop()
     {
         MngSound.ins?.PlaySound(SoundId.Click, 1f);
-        var node = shop.Node;
-        node.StopTweens();
-        node.LocalScale = Vector3.Zero;
-        node.SetActive(true);
-        node.TweenScale(1f, SelectMode.OpenSeconds).SetEase(Ease.EaseOutElastic);
+        shop.Open();
+    }
+
+    /// <summary>The gear: the settings popup (sound, music, vibration, share, rate, privacy).</summary>
+    public void Settings()
+    {
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
+        setting.Open();
     }
 
     public void GetFreeCoin()
@@ -150,27 +157,13 @@ public sealed class SelectLv : Screen
         AdsController.Rewarded(_freeCoins ??= FreeCoins);
     }
 
-    private void FreeCoins() => ShowCoins(Coins.Grant(VideoCoins));
+    // Both coin labels follow the grant.
+    private static void FreeCoins() => Coins.Grant(VideoCoins);
 
     public void Home() => Loading.Load("Home");
 
-    /// <summary>The map's and its shop's coin labels show <paramref name="balance"/> (every change of the balance comes here).</summary>
-    private void ShowCoins(int balance)
-    {
-        if (!ReferenceEquals(Runtime.Screens.Current, this) && ins != this)
-        {
-            // A map left without unloading (a new host in a test) stops listening.
-            if (_coinsChanged != null) Coins.Changed -= _coinsChanged;
-            return;
-        }
-        var text = balance.ToString(CultureInfo.InvariantCulture);
-        coin.Text = text;
-        if (shop?.coin != null) shop.coin.Text = text;
-    }
-
     public override void Unload()
     {
-        if (_coinsChanged != null) Coins.Changed -= _coinsChanged;
         if (ins == this) ins = null!;
     }
 }

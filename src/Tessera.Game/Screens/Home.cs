@@ -27,10 +27,6 @@ public sealed class Home : Screen
     /// <summary>The coin shop behind the coin button.</summary>
     public Shop shop = null!;
 
-    private Node _toast = null!;
-    private SpriteNode _toastPanel = null!;
-    private LabelNode _toastText = null!;
-
     public override string Name => "Home";
 
     internal UiButton ClassicButton { get; private set; } = null!;
@@ -53,15 +49,12 @@ public sealed class Home : Screen
         MngSound.ins?.PlayMusic();
     }
 
-    internal void Wire(UiButton classic, UiButton level, AnimatorNode classicAnim, AnimatorNode levelAnim, Node toast, SpriteNode toastPanel, LabelNode toastText)
+    internal void Wire(UiButton classic, UiButton level, AnimatorNode classicAnim, AnimatorNode levelAnim)
     {
         ClassicButton = classic;
         LevelButton = level;
         animBtnClassic = classicAnim;
         animBtnAdvenced = levelAnim;
-        _toast = toast;
-        _toastPanel = toastPanel;
-        _toastText = toastText;
     }
 
     public void Classic()
@@ -98,19 +91,6 @@ public sealed class Home : Screen
         if (isShowClassic) return;
         isShowClassic = true;
         AdsController.Interstitial();
-    }
-
-    private void Toast(string text)
-    {
-        _toastText.Text = text;
-        // The panel hugs its text, within the screen's width.
-        float w = Math.Clamp(_toastText.PreferredWidth + 72f, 320f, 690f);
-        _toastPanel.Size = new Vector2(w, 80f);
-        _toast.StopTweens();
-        _toast.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        _toast.SetActive(true);
-        _toast.TweenScale(1f, 0.35f).SetEase(Ease.EaseOutExpo);
-        _toast.TweenScale(0f, 0.3f).SetDelay(1.8f).SetEase(Ease.EaseInQuint).OnComplete(() => _toast.SetActive(false));
     }
 
     private static void Click() => MngSound.ins?.PlaySound(SoundId.Click, 1f);

@@ -46,12 +46,7 @@ internal static class HomeLayout
         home.ShopButton = PopupKit.Round(canvas, "btnShop", art.ButtonRound, art.Coin, new Vector2(270f, -540f), 100f, 10, home.Shop);
         Balance(canvas, home);
 
-        var toast = UiKit.Group(canvas, "toast", new Vector2(0f, -470f));
-        var toastPanel = UiKit.Panel(toast, "panel", art.PanelDark, Vector2.Zero, new Vector2(560f, 80f), 40);
-        var toastText = UiKit.Label(toast, "text", "", 30f, Vector2.Zero, Color.White, 41);
-        toast.SetActive(false);
-
-        home.Wire(classic, level, classicAnim, levelAnim, toast, toastPanel, toastText);
+        home.Wire(classic, level, classicAnim, levelAnim);
         UiKit.FadeIn(canvas);
     }
 

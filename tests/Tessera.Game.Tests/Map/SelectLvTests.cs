@@ -180,17 +180,19 @@ public sealed class SelectLvTests
         Assert.Equal("60", TheMap.shop.coin.Text);
     }
 
-    [Fact]
-    public void The_shop_button_grows_the_shop_popup_in_with_a_click()
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("settings")]
+    public void The_shop_and_settings_buttons_grow_their_popups_in_with_a_click(string which)
     {
         var host = Open();
-        var shop = TheMap.shop.Node;
-        Assert.False(shop.ActiveSelf);
-        host.Tap(At(TheMap.ShopButton.Hit));
-        Assert.True(shop.ActiveSelf);
+        var popup = which == "shop" ? TheMap.shop.Node : TheMap.setting.Node;
+        Assert.False(popup.ActiveSelf);
+        host.Tap(At((which == "shop" ? TheMap.ShopButton : TheMap.SettingsButton).Hit));
+        Assert.True(popup.ActiveSelf);
         Assert.Equal(Click, host.Audio.OneShots[^1]);
         host.Advance(2.1);
-        Assert.Equal(1f, shop.LocalScale.X, 2);
+        Assert.Equal(1f, popup.LocalScale.X, 2);
     }
 
     [Fact]
