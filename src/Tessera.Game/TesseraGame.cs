@@ -22,7 +22,7 @@ public static class TesseraGame
 
     public static void RegisterScreens(ScreenManager screens)
     {
-        // A screen still to come (the level map) leads home rather than crashing.
+        // A screen asked for by a name no screen has leads home rather than crashing.
         screens.Fallback = "Home";
         screens.Register("Loading", () => new Screens.Loading());
         screens.Register("Home", () => new Screens.Home());

@@ -49,10 +49,10 @@ public sealed class LevelWonTests
         Assert.False(ui.win.star[2].ActiveSelf);
         Assert.Equal("5", ui.win.coin.Text);
 
-        // Next: level 2 in mode 0, which this made-up game lacks, so the game goes home instead.
+        // Next: level 2 in mode 0, which this made-up game lacks, so the game goes back to the level map instead.
         HudGame.Tap(host, HudGame.Button(ui.win.Node, "btnNext"));
         Assert.Equal(2, MngLogic.indexLv);
-        Assert.True(host.AdvanceUntil(() => Runtime.Screens.Current?.Name == "Home", 20));
+        Assert.True(host.AdvanceUntil(() => Runtime.Screens.Current?.Name == "SelectLv", 20));
         Assert.Equal(2, store.GetInt("Star1", 0));
     }
 }

@@ -4,7 +4,6 @@ using Tessera.Game.Results;
 using Tessera.Game.Screens;
 using Tessera.Game.Tests.Missions;
 using Tessera.Platform;
-using Tessera.Platform.Logging;
 using Tessera.Sim;
 
 namespace Tessera.Game.Tests.Results;
@@ -211,23 +210,15 @@ public sealed class WinTests
     }
 
     [Fact]
-    public void The_map_button_falls_back_home_with_one_log_line_while_there_is_no_map()
+    public void The_map_button_leads_to_the_level_map_through_loading()
     {
         var rig = Won();
         rig.Ui.win.Init();
         rig.Advance(2.5);
-        Log.Capture = true;
-        Log.ClearCaptured();
-        try
-        {
-            Assert.True(rig.Tap(rig.Ui.win.Node, "btnLevel"));
-            Assert.True(rig.Host.AdvanceUntil(() => Runtime.Screens.Current?.Name == "Home", 20));
-            Assert.Single(Log.Captured, l => l.Contains("SelectLv", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.Capture = false;
-        }
+        Assert.True(rig.Tap(rig.Ui.win.Node, "btnLevel"));
+        rig.Host.Step();
+        Assert.Equal("Loading", Runtime.Screens.Current?.Name);
+        Assert.True(rig.Host.AdvanceUntil(() => Runtime.Screens.Current?.Name == "SelectLv", 20));
     }
 
     [Fact]
