@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessera.Game.Board;
 using Tessera.Game.Hud;
 using Tessera.Game.Map;
@@ -56,11 +55,7 @@ public sealed class MapWinFlowTests : IDisposable
         host.Advance(MngUI.PopupSlideSeconds + 0.1);
         HudGame.Tap(host, HudGame.Button(ui.popupMission, "btnPlay"));
         host.Advance(MngUI.PopupShrinkSeconds + 0.1);
-        for (int x = 1; x < 8; x++) GameRig.FillCell(logic.blockValue[x, 0], 2);
-        var piece = logic.blockBig[0];
-        piece.Node.SetActive(true);
-        piece.Init(Array.IndexOf(logic.countBigBlock, 1), 4, new Vector2(MngLogic.SlotX(0), logic.TrayY), -1);
-        Assert.True(logic.DropAt(piece, 0, 0));
+        LevelGame.ClearTopRow(logic);
         Assert.True(host.AdvanceUntil(() => ui.win.IsOpened, 30));
         host.Advance(3);
     }

@@ -50,6 +50,19 @@ internal static class LevelGame
         RulesFixture.Tray(rig, OneCellShape(rig));
     }
 
+    /// <summary>
+    /// On the game screen running now, fills row 0 but for [0, 0] and drops a one-cell piece from the first tray
+    /// slot there: the row clears.
+    /// </summary>
+    public static void ClearTopRow(Tessera.Game.Board.MngLogic logic)
+    {
+        for (int x = 1; x < 8; x++) GameRig.FillCell(logic.blockValue[x, 0], 2);
+        var piece = logic.blockBig[0];
+        piece.Node.SetActive(true);
+        piece.Init(Array.IndexOf(logic.countBigBlock, 1), 4, new System.Numerics.Vector2(Tessera.Game.Board.MngLogic.SlotX(0), logic.TrayY), -1);
+        Assert.True(logic.DropAt(piece, 0, 0));
+    }
+
     /// <summary>Drops the one-cell piece of <see cref="RowReady"/> on [0, 0].</summary>
     public static void ClearRow(GameRig rig) => Assert.True(rig.Logic.DropAt(rig.Logic.blockBig[0], 0, 0));
 }

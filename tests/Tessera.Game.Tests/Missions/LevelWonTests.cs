@@ -33,11 +33,7 @@ public sealed class LevelWonTests
         host.Advance(1.1);
         Assert.Equal(1, logic.turnCount);
 
-        for (int x = 1; x < 8; x++) GameRig.FillCell(logic.blockValue[x, 0], 2);
-        var piece = logic.blockBig[0];
-        piece.Node.SetActive(true);
-        piece.Init(Array.IndexOf(logic.countBigBlock, 1), 4, new System.Numerics.Vector2(MngLogic.SlotX(0), logic.TrayY), -1);
-        Assert.True(logic.DropAt(piece, 0, 0));
+        LevelGame.ClearTopRow(logic);
 
         Assert.True(host.AdvanceUntil(() => ui.win.IsOpened, 30));
         Assert.Equal(2, ui.countStar);
