@@ -5,7 +5,7 @@ namespace Tessera.Platform;
 /// <summary>
 /// One frame, in a fixed order shared by both hosts:
 /// 1. screen switches and loading steps, then work handed over from other threads;
-/// 2. input events (press, drag, release, tap, hover), then typing into the focused text box;
+/// 2. input events (press, drag, release, tap, hover, a scroll view's drag and wheel), then typing into the focused text box;
 /// 3. per-frame updates (screen, behaviours, particles, animators);
 /// 4. due timers and timed sequences;
 /// 5. tweens;
