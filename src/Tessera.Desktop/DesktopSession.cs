@@ -44,6 +44,7 @@ public sealed class DesktopSession : IDisposable
     private readonly FontAtlas _atlas;
     private readonly SceneRenderer _renderer;
     private bool _disposed;
+    private bool _installed;
 
     /// <param name="store">The saved-data store; a durable one in <paramref name="dataDir"/> when null.</param>
     /// <param name="vsync">Off for measurements, so presenting never waits for the display.</param>
@@ -97,6 +98,7 @@ public sealed class DesktopSession : IDisposable
                 DataDirectory = dataDir,
                 Clipboard = new DesktopClipboard(),
             });
+            _installed = true;
             // Read now, so a settings file that cannot be used is reported at start rather than whenever first needed.
             GameSettings.Reload();
             // The service starts with the first screen, after the settings can be read.
@@ -189,6 +191,7 @@ public sealed class DesktopSession : IDisposable
         _disposed = true;
         try
         {
+            TellTheGameItCloses();
             // One bounded flush: closing the store flushes it, and a failing disk is waited for once.
             if (_store is IDisposable closable) closable.Dispose();
             else _store?.Flush();
@@ -201,6 +204,20 @@ public sealed class DesktopSession : IDisposable
             _audio.Dispose();
             _pointer.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>No frame runs after a close: the game writes what it keeps (the game in progress) now, before the store closes.</summary>
+    private void TellTheGameItCloses()
+    {
+        if (!_installed) return;
+        try
+        {
+            Runtime.Screens.NotifyQuit();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Saving on close failed: " + e.Message);
         }
     }
 

@@ -25,7 +25,11 @@ public sealed partial class MngLogic
         ui.SetPosTableTop();
         data = ReadLevelFile();
         BuildBoard();
-        if (!isClassic) SetUpLevel(ui);
+        if (!isClassic)
+        {
+            SetUpLevel(ui);
+            ResumeLevelBoard();
+        }
         if (isTutorial) LayoutTutorial();
         if (isClassic) StartClassic(ui);
     }
@@ -53,8 +57,9 @@ public sealed partial class MngLogic
         var overlay = ui.popupMission?.Parent ?? ui.popupMission;
         overlay?.SetActive(false);
         isEndGame = false;
+        _inPlay = true;
         if (!isTutorial) Clear();
-        Turn();
+        if (isTutorial || !ResumeClassic()) Turn();
         MngSound.ins?.PlaySound(SoundId.GameStart, 1);
         StartRewardCooldown();
     }

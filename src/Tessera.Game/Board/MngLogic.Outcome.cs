@@ -25,6 +25,8 @@ public sealed partial class MngLogic
         IsLevelComplete = true;
         isGameFinished = true;
         isEndGame = true;
+        // Won: the next start of this level is a new game.
+        ForgetGameInProgress();
         return true;
     }
 

@@ -102,7 +102,12 @@ public sealed partial class MngLogic
     }
 
     /// <summary>Lifts the animation lock; run by name 0.8 s after the latest clear.</summary>
-    public void NotRunAnim() => isRunAnimation = false;
+    public void NotRunAnim()
+    {
+        isRunAnimation = false;
+        // A level's clear keeps changing the board (specials, missions) after the drop was saved.
+        if (!isClassic) SaveGameInProgress();
+    }
 
     private void OpenRewardPanel(MngUI ui)
     {

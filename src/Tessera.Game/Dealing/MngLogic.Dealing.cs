@@ -117,6 +117,7 @@ public sealed partial class MngLogic
         }
         countBlockBig = 3;
         Turn();
+        SaveGameInProgress();
     }
 
     /// <summary>Shape <paramref name="index"/> fits somewhere on the board now (cells free of colour, style and jewel).</summary>

@@ -29,22 +29,27 @@ public sealed partial class MngUI
     private static bool PlayerLeadsOnline(MngLogic logic) =>
         string.IsNullOrEmpty(logic.idMaxOnline) || logic.idMaxOnline == PlayerId;
 
-    /// <summary>Both bars start from the saved best; a first game (best 0) has nothing to chase.</summary>
+    /// <summary>
+    /// Both bars of a new game start from the saved best (a first game, best 0, has nothing to chase); a resumed
+    /// game brings its own and shows them as it left them.
+    /// </summary>
     private void SeedRivalBars()
     {
         var logic = Mng.ins.logic;
         int best = SavedKeys.BestScore.Get();
-        if (best > 0)
+        if (best > 0 && logic.maxOnline < 0)
         {
             logic.maxOnline = best;
             logic.idMaxOnline = SavedBestId;
             logic.maxWorld = best;
         }
-        string text = Digits(Math.Max(best, 0));
-        if (bestScoreOnline != null) bestScoreOnline.Text = text;
-        if (bestScoreWorld != null) bestScoreWorld.Text = text;
-        if (fillScoreOnline != null) fillScoreOnline.FillAmount = 0f;
-        if (fillScoreWorld != null) fillScoreWorld.FillAmount = 0f;
+        int shown = (int)scoreTmp;
+        if (bestScoreOnline != null)
+            bestScoreOnline.Text = PlayerLeadsOnline(logic) && shown > 0 ? Digits(shown) : Digits(Math.Max(Math.Max(logic.maxOnline, best), 0));
+        if (bestScoreWorld != null) bestScoreWorld.Text = Digits(Math.Max(Math.Max(logic.maxWorld, best), 0));
+        if (fillScoreOnline != null) fillScoreOnline.FillAmount = OnlineFill(scoreTmp, logic.maxOnline);
+        // The device bar moves only while the saved best is being beaten, and then it is full.
+        if (fillScoreWorld != null) fillScoreWorld.FillAmount = isNewBest ? 1f : 0f;
         (fillScoreOnline?.Parent ?? fillScoreOnline)?.SetActive(true);
         (fillScoreWorld?.Parent ?? fillScoreWorld)?.SetActive(true);
 
@@ -52,7 +57,7 @@ public sealed partial class MngUI
         if (pool != null && pool.memberOnlineTemplate != null && fillScoreOnline != null)
         {
             _ownMarker = pool.GetMemberOnline(fillScoreOnline.Parent ?? fillScoreOnline);
-            _ownMarker.Init(PlayerId, 0);
+            _ownMarker.Init(PlayerId, (int)scoreValue);
         }
     }
 

@@ -32,7 +32,8 @@ public sealed partial class MngUI
             }
             if (score != null)
             {
-                SetScoreText(0);
+                // 0 in a new game; a resumed one shows where it was.
+                SetScoreText((int)scoreTmp);
                 (score.Parent ?? score).SetActive(true);
             }
             SeedRivalBars();

@@ -91,7 +91,11 @@ public sealed partial class BlockBig
         if (!changes && rotate != null) TakeCellsFromPivot();
         isRotating = false;
 
-        if (changes) logic.CheckEnd();
+        if (changes)
+        {
+            logic.CheckEnd();
+            logic.SaveGameInProgress();
+        }
 
         if (MngLogic.isTutorial) TutorialAfterRotate(logic);
     }

@@ -39,6 +39,7 @@ public sealed partial class BlockBig
         Mng.ins.logic.UpdateBombButton();
         var line = Mng.ins.ui.lineTutorial;
         if (line != null) line.Position = MngLogic.BombTutorialLine;
+        Mng.ins.logic.SaveGameInProgress();
     }
 
     /// <summary>

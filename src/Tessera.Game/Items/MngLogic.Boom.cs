@@ -65,6 +65,7 @@ public sealed partial class MngLogic
         UpdateBombButton();
 
         if (!MngUI.isTutorialMagic) piece.OpenMagicTutorial(convert: false);
+        SaveGameInProgress();
     }
 
     private static bool IsBombCandidate(BlockBig? p) => p != null && p.Node.ActiveSelf && !p.isBoom;

@@ -45,7 +45,8 @@ public sealed partial class MngUI
         if (MngLogic.isTutorial) GuideRotateTutorial(logic);
     }
 
-    private void RotateModeOn()
+    /// <summary>Rotate mode on: every tray piece shows its turn badge (a resumed game puts it back this way too).</summary>
+    internal void RotateModeOn()
     {
         foreach (var piece in Mng.ins.logic.blockBig)
         {

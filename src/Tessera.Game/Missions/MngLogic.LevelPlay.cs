@@ -12,12 +12,18 @@ public sealed partial class MngLogic
     public const float LevelSweepDelay = 0.5f;
 
     private Action? _openLevel;
+    private bool _levelResumed;
 
-    /// <summary>What closing the missions popup starts: the first deal, input on, the sweep and the starting score a moment later.</summary>
+    /// <summary>
+    /// What closing the missions popup starts: the first deal (or a resumed game's tray), input on, the sweep and
+    /// the starting score a moment later (a resumed game's score holds it already).
+    /// </summary>
     public void BeginLevelPlay()
     {
+        _inPlay = true;
         countBlockBig = 3;
-        Turn();
+        _levelResumed = ResumeLevelTray();
+        if (!_levelResumed) Turn();
         isEndGame = false;
         ScheduleOnce(_openLevel ??= OpenLevel, LevelSweepDelay);
         if (mode == LevelMode.Time) Mng.ins.ui.StartClock();
@@ -26,6 +32,7 @@ public sealed partial class MngLogic
     private void OpenLevel()
     {
         if (!isTutorial) Clear();
+        if (_levelResumed) return;
         var ui = Mng.ins.ui;
         ui.SetScore(StartScore(ui), false);
     }

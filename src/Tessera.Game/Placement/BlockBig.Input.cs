@@ -153,6 +153,7 @@ public sealed partial class BlockBig
             logic.countBlockBig = 3;
             logic.Turn();
         }
+        logic.SaveGameInProgress();
     }
 
     /// <summary>Gives each cell the draw order of its drawn offset above <paramref name="baseOrder"/>.</summary>

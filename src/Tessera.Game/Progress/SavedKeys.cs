@@ -70,6 +70,12 @@ public static class SavedKeys
     /// <summary>Seed of the level map's layout, drawn the first time the map opens; 0 until then.</summary>
     public static readonly IntKey MapSeed = new("MapSeed", 0);
 
+    /// <summary>The Classic game in progress as saved-game text (Resume/SavedGameText); empty when there is none.</summary>
+    public static readonly TextKey ResumeClassic = new("ResumeClassic");
+
+    /// <summary>The level game in progress, the same way (one level at a time).</summary>
+    public static readonly TextKey ResumeLevel = new("ResumeLevel");
+
     // Levels 1 to 100 are all the map offers; the names are made once so no frame builds a string.
     private const int MaxLevel = 100;
     private static readonly string[] StarNames = BuildNames("Star", MaxLevel);

@@ -25,6 +25,8 @@ public sealed partial class Lose
 
     private void Open()
     {
+        // The game is over: the next start is a new game.
+        Mng.ins.logic.ForgetGameInProgress();
         var sound = MngSound.ins;
         sound?.PlaySound(SoundId.GameLost, 1f);
         sound?.StopMusic();

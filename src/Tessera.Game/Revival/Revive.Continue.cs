@@ -115,7 +115,13 @@ public sealed partial class Revive
         logic.ScheduleOnce(_recheck ??= Recheck, RecheckAt);
     }
 
-    private static void Recheck() => Mng.ins.logic.CheckEnd();
+    // The game goes on from here: what it is now is what a restart should bring back.
+    private static void Recheck()
+    {
+        var logic = Mng.ins.logic;
+        logic.CheckEnd();
+        logic.SaveGameInProgress();
+    }
 
     /// <summary>One cell of the burst square.</summary>
     public static void ClearCell(Block cell)

@@ -29,6 +29,8 @@ public sealed class Gameplay : Screen
     {
         ServiceSingletons.Ensure();
         Scene = SceneBuilder.Build(Root);
+        // A tool that holds the start lays out a board of its own: it is neither a saved game nor one to keep.
+        Scene.Logic.keepsGameInProgress = _startsGame;
         if (!_startsGame) return;
         try
         {
@@ -41,6 +43,19 @@ public sealed class Gameplay : Screen
             Scene.Logic.isEndGame = true;
             Loading.Load("SelectLv");
         }
+    }
+
+    public override void OnApplicationQuit() => SaveGame();
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveGame();
+    }
+
+    // A screen that failed to start, or whose start a tool holds, has no game of its own to keep.
+    private void SaveGame()
+    {
+        if (Scene?.Mng == Mng.ins) Scene.Logic.SaveGameInProgress();
     }
 
     public override void Unload()

@@ -114,6 +114,8 @@ public sealed class Setting : Behaviour
     public void Replay()
     {
         Click();
+        // Replaying gives the running game up; leaving for the menus keeps it for the next start.
+        if (Runtime.Screens.Current is Gameplay && Mng.ins != null) Mng.ins.logic.ForgetGameInProgress();
         Loading.Load("Gameplay");
     }
 

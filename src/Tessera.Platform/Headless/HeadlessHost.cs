@@ -171,6 +171,32 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>
+    /// Closes the application as a host's shutdown path does: the screen hears of it, then the store is flushed.
+    /// No frame runs after it. (A host dropped without this is a killed process.)
+    /// </summary>
+    public void Quit()
+    {
+        Runtime.Screens.NotifyQuit();
+        Services.Store.Flush();
+    }
+
+    /// <summary>Presses the back key (Esc) for one frame, as the desktop reads it; true when a text box or the screen took it.</summary>
+    public bool PressBack()
+    {
+        Runtime.Text.Key(TextKey.Escape);
+        _pointer.Back = true;
+        try
+        {
+            Step();
+        }
+        finally
+        {
+            _pointer.Back = false;
+        }
+        return !Runtime.Input.BackNotTaken;
+    }
+
     public Vector2 ToScreen(Vector2 world) => Runtime.World.Camera.WorldToScreen(world);
 
     /// <summary>Puts the pointer down at a world point and runs one frame.</summary>

@@ -34,6 +34,9 @@ public sealed partial class InputSystem
 
     public bool GetMouseButtonUp(int button = 0) => button == 0 && !_down && _wasDown;
 
+    /// <summary>The back key was pressed this frame and the screen did nothing with it: the host may (leave fullscreen).</summary>
+    public bool BackNotTaken { get; internal set; }
+
     /// <summary>Input phase of the frame: take the host's sample, then deliver events.</summary>
     public void Process(in PointerSample sample, World world)
     {

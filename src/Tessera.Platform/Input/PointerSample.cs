@@ -17,4 +17,7 @@ public struct PointerSample
 
     /// <summary>Wheel or trackpad scrolling this frame, in notches: y away from the user, x to the right.</summary>
     public Vector2 Wheel;
+
+    /// <summary>The back key went down this frame (Esc on a desktop, the back button of a phone).</summary>
+    public bool Back;
 }

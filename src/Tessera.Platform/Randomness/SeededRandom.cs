@@ -24,6 +24,17 @@ public sealed class SeededRandom : IRandom
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
+    /// <summary>Where the generator stands; setting it makes the draws that followed that point come again.</summary>
+    public RandomState State
+    {
+        get => new(_s0, _s1, _s2, _s3);
+        set
+        {
+            if (!value.IsValid) throw new ArgumentException("A generator cannot stand at all zeros", nameof(value));
+            (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
+    }
+
     /// <summary>A generator seeded from the clock, for real play.</summary>
     public static SeededRandom FromEntropy() => new((ulong)Environment.TickCount64 ^ (ulong)DateTime.UtcNow.Ticks);
 

@@ -33,4 +33,12 @@ public abstract class Screen
     public virtual void OnApplicationPause(bool paused)
     {
     }
+
+    /// <summary>The application is closing: no frame follows, so whatever must be kept is written now.</summary>
+    public virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>The back key (Esc on a desktop): true when the screen did something with it.</summary>
+    public virtual bool OnBack() => false;
 }

@@ -103,6 +103,12 @@ public sealed class ScreenManager
         _world.NotifyApplicationPause(paused);
     }
 
+    /// <summary>Tells the current screen the application is closing (the host's shutdown path, before the store closes).</summary>
+    public void NotifyQuit() => Current?.OnApplicationQuit();
+
+    /// <summary>Hands the back key to the current screen; false when nothing took it.</summary>
+    public bool NotifyBack() => Current?.OnBack() ?? false;
+
     private void Activate(Screen screen)
     {
         if (Current != null)
