@@ -1,4 +1,5 @@
 using Tessera.Game.Board;
+using Tessera.Game.Progress;
 using Tessera.Platform;
 using Tessera.Platform.Randomness;
 
@@ -78,9 +79,12 @@ public sealed class SimGame
         _rig = rig;
         _result = result;
         _bot = new SeededRandom(botSeed);
-        // The bot uses no items: holding no rotate charges, a jammed tray ends the game as it would for
-        // a player without items, instead of waiting on a turn the bot never makes.
+        // The bot uses no items: holding no charges and offered no videos, a jammed tray ends the game as it
+        // would for a player without items, instead of waiting on an item the bot never uses.
         rig.Ui.countRotationValue = 0;
+        SavedKeys.CountBoom.Set(0);
+        SavedKeys.CountChangeBlock.Set(0);
+        rig.Host.Ads.Available = false;
     }
 
     /// <summary>Plays to the end and fills the result.</summary>

@@ -128,6 +128,8 @@ public sealed class DesktopAds : IAdService
     {
         private volatile bool _loaded;
 
+        public bool IsLoaded => _loaded && !ads._overlay.IsShowing;
+
         public void Load(string keyword)
         {
             if (!ads.Available) return;

@@ -22,7 +22,8 @@ public sealed partial class MngLogic
 
     /// <summary>
     /// Decides whether play goes on after the board or the tray changed: freezes the pieces that fit
-    /// nowhere, hints a quarter turn when only that would fit, else ends the game or offers a revive.
+    /// nowhere, hints a quarter turn when only that would fit, or the bomb or change pieces when an item can
+    /// still help, else ends the game or offers a revive.
     /// </summary>
     public void CheckEnd()
     {
@@ -69,6 +70,7 @@ public sealed partial class MngLogic
         if (AnyBombShows()) return;
         // A finished game has its outcome; with every mission done the level is about to be won.
         if (isGameFinished || AllMissionsDone()) return;
+        if (!isTutorial && PlayItemThatHelps()) return;
 
         if (isClassic) Gameover();
         else if (!isTutorial)

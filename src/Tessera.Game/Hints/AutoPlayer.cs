@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Game.Board;
 using Tessera.Game.Placement;
+using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Input;
@@ -13,10 +14,12 @@ namespace Tessera.Game.Hints;
 /// <summary>
 /// Plays through the pointer for soak runs and demos: the hint search picks a placement and the piece is
 /// dragged there along an eased path at a human pace, exactly as a mouse would. It takes the item reward
-/// panel's free item, turns a piece when only a turn would fit, and on game over declines the revive, closes
-/// the new-best popup and replays. A level starts with Play on its missions popup, and a won level goes on
-/// with the won popup's Next once its stars have landed. The host feeds its pointer sample through
-/// <see cref="Override"/> every frame; pacing comes from a random source seeded from the game's own.
+/// panel's free item, turns a piece when only a turn would fit, spends a bomb or a change of pieces the game
+/// points at when nothing fits (but watches no video for one: then it gives the game up and replays), and on
+/// game over declines the revive, closes the new-best popup and replays. A level starts with Play on its
+/// missions popup, and a won level goes on with the won popup's Next once its stars have landed. The host feeds
+/// its pointer sample through <see cref="Override"/> every frame; pacing comes from a random source seeded from
+/// the game's own.
 /// </summary>
 public static class AutoPlayer
 {
@@ -129,15 +132,20 @@ public static class AutoPlayer
         if (mng == null || mng.logic == null) return false;
         var logic = mng.logic;
         if (logic.isEndGame || logic.isRunAnimation || AnyPieceHeld(logic)) return false;
-        if (!mng.ai.Choose(logic, out _slot, out _anchor)) return TryRotation(now, mng);
+        if (!mng.ai.Choose(logic, out _slot, out _anchor))
+            return TryRotation(now, mng) || TryBomb(now, logic) || TryItem(now, mng) || GiveUp(now, mng);
 
-        var piece = logic.blockBig[_slot];
+        BeginDrag(now, logic.blockBig[_slot]);
+        return true;
+    }
+
+    private static void BeginDrag(double now, BlockBig piece)
+    {
         _from = Flat(piece.hitArea != null ? piece.hitArea.Position : piece.Node.Position);
         _finger = _from;
         _moveTime = _random.Range(0.4f, 0.8f);
         _arc = _random.Range(-0.12f, 0.12f);
         Enter(Phase.Press, now);
-        return true;
     }
 
     /// <summary>
@@ -149,6 +157,7 @@ public static class AutoPlayer
         var logic = mng.logic;
         var ui = mng.ui;
         HitArea? hit = null;
+        if (logic.LastCheckEndRecords.Count == 0) return false;
         if (!ui.isRotateBlock)
         {
             hit = ui.animHintRotate?.Find("hit") as HitArea;
@@ -163,6 +172,63 @@ public static class AutoPlayer
                 if (hit != null) break;
             }
         }
+        return TapButton(now, hit);
+    }
+
+    /// <summary>A bomb piece goes down where it clears the most.</summary>
+    private static bool TryBomb(double now, MngLogic logic)
+    {
+        for (int s = 0; s < logic.blockBig.Length; s++)
+        {
+            var piece = logic.blockBig[s];
+            if (!MngAI.IsOnTray(piece) || !piece.isBoom || !BestBombAnchor(logic, piece.index, out _anchor)) continue;
+            _slot = s;
+            BeginDrag(now, piece);
+            return true;
+        }
+        return false;
+    }
+
+    private static bool BestBombAnchor(MngLogic logic, int shape, out Vector2Int best)
+    {
+        best = default;
+        int most = -1;
+        var cells = logic.pointB[shape].point;
+        for (int x = 0; x < BoardGrid.Size; x++)
+            for (int y = 0; y < BoardGrid.Size; y++)
+            {
+                int covered = 0;
+                foreach (var d in cells)
+                {
+                    if (!MngLogic.InBoard(x + d.x, y + d.y)) { covered = -1; break; }
+                    if (!MngLogic.IsFree(logic.blockValue[x + d.x, y + d.y])) covered++;
+                }
+                if (covered <= most) continue;
+                most = covered;
+                best = new Vector2Int(x, y);
+            }
+        return most >= 0;
+    }
+
+    /// <summary>The item the game pulses for a jammed tray, when a charge of it is held (a video is not watched).</summary>
+    private static bool TryItem(double now, Mng mng)
+    {
+        var ui = mng.ui;
+        var item = mng.logic.ItemThatHelps();
+        bool charged = item == ui.animHintBoom ? SavedKeys.CountBoom.Get() > 0 : SavedKeys.CountChangeBlock.Get() > 0;
+        if (item == null || !charged) return false;
+        return TapButton(now, item.Find("hit") as HitArea);
+    }
+
+    /// <summary>Only a video could go on: the game is given up from the pause popup, which then replays.</summary>
+    private static bool GiveUp(double now, Mng mng)
+    {
+        if (mng.logic.ItemThatHelps() == null) return false;
+        return TapButton(now, mng.ui.tableUI?.Parent?.FindDeep("btnPause")?.Find("hit") as HitArea);
+    }
+
+    private static bool TapButton(double now, HitArea? hit)
+    {
         if (hit == null || !hit.ActiveInHierarchy || !hit.Enabled) return false;
         _finger = Flat(hit.Position);
         Enter(Phase.Tap, now);
@@ -227,6 +293,8 @@ public static class AutoPlayer
             // The stars land and the confetti flies before the player moves on.
             else if (Shows(ui.win?.Node)) (popup, button, read) = (ui.win!.Node, "btnNext", WinRead);
             else if (MissionsShow(ui)) (popup, button) = (ui.popupMission, "btnPlay");
+            else if (Shows(ui.magicTutorial?.Node)) (popup, button) = (ui.magicTutorial!.Node, "btnTryNow");
+            else if (Shows(ui.pause)) (popup, button) = (ui.pause, "btnReplay");
         }
         else if (Runtime.Screens.Current?.Name == "Home")
         {

@@ -26,6 +26,9 @@ public sealed partial class AdsController : Behaviour
     /// <summary>Shows an interstitial when one is loaded (callers never wait on it).</summary>
     public static void Interstitial() => ins?.ShowInterstitialAd();
 
+    /// <summary>A rewarded video is loaded and could be shown now (false with no ad service or none ready).</summary>
+    public static bool RewardedReady => ins?.rewardedAd?.IsLoaded == true;
+
     /// <summary>Plays a rewarded video; <paramref name="callback"/> runs once on the game loop when the reward is earned.</summary>
     public static void Rewarded(Action callback)
     {

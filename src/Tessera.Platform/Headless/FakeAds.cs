@@ -132,6 +132,8 @@ public sealed class FakeAds : IAdService
     {
         private bool _loaded;
 
+        public bool IsLoaded => _loaded;
+
         public void Load(string keyword)
         {
             ads.Requests.Add("rewarded:load");

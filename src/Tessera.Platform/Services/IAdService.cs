@@ -43,6 +43,9 @@ public interface IInterstitialAd
 
 public interface IRewardedAd
 {
+    /// <summary>A video has loaded and can be shown now.</summary>
+    bool IsLoaded { get; }
+
     void Load(string keyword);
 
     /// <summary>Shows the video; false when nothing could be shown (not loaded, or another ad is on screen).</summary>

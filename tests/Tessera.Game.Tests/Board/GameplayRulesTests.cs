@@ -51,6 +51,7 @@ public sealed class GameplayRulesTests
         var logic = Mng.ins.logic;
         var ui = Mng.ins.ui;
         ui.countRotationValue = 0;
+        NoItems.Hold(host);
         for (int x = 0; x < 8; x++)
             for (int y = 0; y < 8; y++)
                 if (x != 0 || y != 0) Fill(logic, x, y);

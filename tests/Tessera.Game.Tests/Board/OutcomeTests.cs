@@ -19,6 +19,8 @@ public sealed class OutcomeTests
     /// <summary>A board with no room for the tray's pieces (a 3 × 3 square and a long bar).</summary>
     private static void Jam(GameRig rig)
     {
+        // Nothing the player holds could save the game, so the jam is judged at once.
+        NoItems.Hold(rig.Host);
         RulesFixture.FillAllBut(rig, (0, 0), (7, 7));
         RulesFixture.Tray(rig, MngLogic.BombShape);
     }

@@ -96,6 +96,7 @@ public sealed class EndCheckTests
     {
         var rig = VerticalGap(classic: true, mode: 2);
         rig.Ui.countRotationValue = 0;
+        NoItems.Hold(rig.Host);
         RulesFixture.Tray(rig, 2, 2, 2);
         rig.Logic.CheckEnd();
         Assert.True(rig.Logic.isEndGame);
@@ -106,6 +107,7 @@ public sealed class EndCheckTests
     public void In_mode_0_a_jammed_tray_opens_the_level_revive_even_when_a_turn_would_fit()
     {
         var rig = VerticalGap(classic: false, mode: 0);
+        NoItems.Hold(rig.Host);
         RulesFixture.Tray(rig, 2, 2, 2);
         rig.Logic.CheckEnd();
         Assert.True(rig.Ui.reviveMission.Node.ActiveSelf);
@@ -156,6 +158,7 @@ public sealed class EndCheckTests
     public void A_frozen_square_gets_no_video_when_nothing_fits()
     {
         var rig = RulesFixture.EmptyBoard(classic: false, mode: 2);
+        NoItems.Hold(rig.Host);
         RulesFixture.FillAllBut(rig, (0, 0));
         rig.Ui.mission[0].countValue = 3;
         RulesFixture.Tray(rig, 30, 4);

@@ -1,5 +1,8 @@
 using Tessera.Game.Board;
 using Tessera.Game.Hints;
+using Tessera.Game.Hud;
+using Tessera.Game.Progress;
+using Tessera.Game.Tests.GameOver;
 using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
@@ -89,7 +92,8 @@ public sealed class AutoPlayerTests
             var first = Mng.ins;
             Mng? second = null;
 
-            // Each new game screen is a replay pressed on the game-lost popup.
+            // Each new game screen is a replay, pressed on the game-lost popup or, when only a video could
+            // have saved the game, on the pause popup.
             Run(1500.0, ref pointer, () =>
             {
                 if (Mng.ins != null && Mng.ins != first && second == null) second = Mng.ins;
@@ -99,6 +103,55 @@ public sealed class AutoPlayerTests
             Assert.NotNull(second);
             Assert.NotSame(second, Mng.ins);
             Assert.Equal("Gameplay", Runtime.Screens.Current?.Name);
+        }
+        finally
+        {
+            TesseraGame.AutoPlay = false;
+        }
+    }
+
+    [Fact]
+    public void A_jammed_game_gets_the_held_bomb_the_game_points_at_and_goes_on()
+    {
+        TesseraGame.AutoPlay = true;
+        try
+        {
+            JammedGame.Start(bombs: 1, changes: 0, video: false);
+            var logic = Mng.ins.logic;
+            logic.CheckEnd();
+            int placed = Mng.ins.ui.countBlock;
+            var pointer = new PointerSample();
+
+            Run(20.0, ref pointer, () => Mng.ins.ui.countBlock > placed);
+
+            // The bomb went down and made room: a piece followed it.
+            Assert.Equal(0, SavedKeys.CountBoom.Get());
+            Assert.True(Mng.ins.ui.countBlock > placed);
+            Assert.False(logic.isEndGame);
+        }
+        finally
+        {
+            TesseraGame.AutoPlay = false;
+            MngUI.isTutorialMagic = false;
+        }
+    }
+
+    [Fact]
+    public void A_jam_only_a_video_could_save_is_given_up_and_replayed()
+    {
+        TesseraGame.AutoPlay = true;
+        try
+        {
+            JammedGame.Start(bombs: 0, changes: 0, video: true);
+            var jammed = Mng.ins;
+            jammed.logic.CheckEnd();
+            var pointer = new PointerSample();
+
+            Run(20.0, ref pointer, () => Mng.ins != null && Mng.ins != jammed);
+
+            Assert.NotSame(jammed, Mng.ins);
+            Assert.Equal("Gameplay", Runtime.Screens.Current?.Name);
+            Assert.Equal(0, Mng.ins.ui.countBlock);
         }
         finally
         {

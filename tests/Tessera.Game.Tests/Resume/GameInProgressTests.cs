@@ -87,11 +87,9 @@ public sealed class GameInProgressTests : IDisposable
     public void A_finished_game_leaves_nothing_to_resume()
     {
         var store = new MemoryStore();
-        // No item or video can help, so a full board ends the game.
-        store.SetInt(SavedKeys.CountBoom.Name, 0);
-        store.SetInt(SavedKeys.CountChangeBlock.Name, 0);
         var first = ResumePlay.Start(store);
-        first.Ads.Available = false;
+        // No item or video can help, so a full board ends the game.
+        NoItems.Hold(first);
         ResumePlay.DropFirstFit(first);
         Assert.NotEqual("", store.GetString(SavedKeys.ResumeClassic.Name));
 

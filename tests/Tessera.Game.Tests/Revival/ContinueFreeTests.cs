@@ -14,6 +14,7 @@ public sealed class ContinueFreeTests
     {
         var rig = StyleBoard.Level(mode: mode);
         StyleBoard.FillBoard(rig);
+        NoItems.Hold(rig.Host);
         rig.Logic.CheckEnd();
         Assert.True(rig.Ui.reviveMission.Node.ActiveSelf);
         rig.Advance(2.1);

@@ -80,6 +80,7 @@ public sealed class LeavingMidClearTests
         logic.blockBig[2].Node.SetActive(false);
         logic.countBlockBig = 2;
         logic.isRevive = true;
+        NoItems.Hold(host);
 
         DropCompletingTheRow(logic);
         Assert.True(host.AdvanceUntil(() => ui.lose.Node.ActiveSelf, 0.5));
