@@ -43,6 +43,8 @@ public sealed partial class Revive
         Node.TweenScale(Vector3.One, OpenSeconds).SetEase(Ease.EaseOutElastic).SetUnscaled();
         if (coin != null) coin.Text = MngUI.Digits(Coins.Balance);
         btnContinueFree?.SetActive(CanContinueFree);
+        notEnoughCoins?.SetActive(false);
+        ShowCoinButton();
         if (noThank != null)
         {
             noThank.SetActive(false);
@@ -56,13 +58,17 @@ public sealed partial class Revive
         if (noThank != null && !noThank.IsDestroyed && Node.ActiveSelf) noThank.SetActive(true);
     }
 
-    /// <summary>Revive for the coins shown on the popup; too few coins does nothing.</summary>
+    /// <summary>Revive for the coins shown on the popup; too few coins says so and points at the free-coins video.</summary>
     public void PlayOn()
     {
         AnalyticsController.LogEvent("Rivive PlayOn " + countRevive.ToString(CultureInfo.InvariantCulture));
         if (_isClosing || !TryPrice(out int price)) return;
-        if (Coins.Balance < price) return;
         MngSound.ins?.PlaySound(SoundId.Click, 1f);
+        if (Coins.Balance < price)
+        {
+            SayNotEnoughCoins();
+            return;
+        }
         int balance = Coins.Grant(-price);
         if (coin != null) coin.Text = MngUI.Digits(balance);
         Continue();

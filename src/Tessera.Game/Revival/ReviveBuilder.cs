@@ -12,6 +12,8 @@ internal static class ReviveBuilder
     /// <summary>What a revive costs in coins; the popup shows it and the revive charges what it shows.</summary>
     public const int RevivePrice = 100;
 
+    private static readonly Color NotEnoughRed = new(0.82f, 0.13f, 0.16f, 1f);
+
     public static void Build(GameScene scene)
     {
         scene.Ui.revive = BuildRevive(scene, "revive", 300, freeContinue: false);
@@ -40,11 +42,17 @@ internal static class ReviveBuilder
 
         // Short of coins: a video tops the balance up right here.
         var free = UiKit.Button(coins, "btnFreeCoins", art.ButtonOrange, new Vector2(150f, 0f), new Vector2(110f, 56f), order + 5, r.Shop);
+        r.freeCoins = free.Root;
         UiKit.Sprite(free.Root, "video", art.VideoIcon, new Vector2(-28f, 2f), new Vector2(36f, 26f), order + 7);
         UiKit.Label(free.Root, "amount", "+" + Revive.VideoCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), 28f,
             new Vector2(18f, 3f), Color.White, order + 7, outline: 2f);
 
+        // Said under the balance when the coin button is pressed short of coins.
+        r.notEnoughCoins = UiKit.Hidden(UiKit.Label(node, "notEnoughCoins", Revive.NotEnoughCoinsText, 28f, new Vector2(0f, 246f),
+            NotEnoughRed, order + 5, outline: 2f, outlineColor: Color.White));
+
         var pay = PopupKit.Wide(node, "btnPlayOn", art.ButtonGreen, new Vector2(0f, -80f), "", order + 6, r.PlayOn);
+        r.payButton = pay;
         UiKit.Sprite(pay.Root, "coinIcon", art.Coin, new Vector2(-60f, 4f), new Vector2(52f, 52f), order + 8);
         r.coinBuyMove = UiKit.Label(pay.Root, "coinBuyMove", RevivePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 46f, new Vector2(20f, 5f), Color.White, order + 8, outline: 3f, align: TextAlign.Left);
         r.iconMove2 = UiKit.Group(pay.Root, "iconMove2");
