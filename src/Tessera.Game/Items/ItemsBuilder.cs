@@ -12,6 +12,8 @@ internal static class ItemsBuilder
     public static readonly Vector3 RotateRest = new(0.8818924f, 0.8818924f, 1f);
     public static readonly Vector3 ItemRest = new(0.7861692f, 0.8705067f, 1f);
 
+    private static readonly Vector2 RewardPanelSize = new(600f, 680f);
+
     /// <summary>On-screen size of an item button after its rest scale.</summary>
     private const float ButtonSize = 136f;
 
@@ -94,7 +96,7 @@ internal static class ItemsBuilder
         var reward = UiKit.Group(scene.Canvas, "reward");
         UiKit.Dim(reward, 200);
         UiKit.Blocker(reward, 201);
-        PopupKit.Face(reward, "Free Item!", new Vector2(600f, 680f), 202);
+        PopupKit.Face(reward, "Free Item!", RewardPanelSize, 202);
         UiKit.Sprite(reward, "glow", art.Glow, new Vector2(0f, 130f), new Vector2(360f, 360f), 203).Color = UiKit.Gold.WithAlpha(0.6f);
         // MngLogic gives the icon its picture at native size; the node's scale makes it the panel's centrepiece.
         ui.iconReward = UiKit.Image(reward, "0", art.ItemRotate, new Vector2(0f, 130f), null, 205);
@@ -108,6 +110,9 @@ internal static class ItemsBuilder
         UiKit.Sprite(x2.Root, "video", art.VideoIcon, new Vector2(-140f, 4f), new Vector2(60f, 42f), 209);
         // The caption moves right to leave the video icon its own room.
         if (x2.Label != null) x2.Label.LocalPosition += new Vector3(28f, 0f, 0f);
+        // A way to say no: the offer closes and nothing is granted.
+        PopupKit.Round(reward, "btnClose", art.ButtonRed, art.IconClose, new Vector2(RewardPanelSize.X * 0.5f - 4f, RewardPanelSize.Y * 0.5f - 4f), 80f, 210,
+            ui.CloseItemReward);
         reward.SetActive(false);
         ui.reward = reward;
     }

@@ -7,7 +7,7 @@ using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Hud;
 
-// The item reward panel's two buttons. The clear that opened it stopped game time; both resume it.
+// The item reward panel's buttons. The clear that opened it stopped game time; each of them resumes it.
 public sealed partial class MngUI
 {
     /// <summary>Take one of the offered item now (after an interstitial).</summary>
@@ -26,6 +26,13 @@ public sealed partial class MngUI
         CloseRewardPanel();
         string item = OfferedItem();
         AdsController.Rewarded(() => GrantItem(item, 2));
+    }
+
+    /// <summary>The panel's close button: no thanks, nothing is granted and play goes on.</summary>
+    public void CloseItemReward()
+    {
+        MngSound.ins?.PlaySound(SoundId.Click, 1f);
+        CloseRewardPanel();
     }
 
     private string OfferedItem() => iconReward?.Name ?? "";

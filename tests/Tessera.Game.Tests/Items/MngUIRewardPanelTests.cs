@@ -37,6 +37,26 @@ public sealed class MngUIRewardPanelTests
     }
 
     [Theory]
+    [InlineData("0")]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void The_close_button_says_no_grants_nothing_shows_no_ad_and_lets_play_go_on(string item)
+    {
+        var host = ClassicGame.Start();
+        var ui = HudGame.Ui;
+        var counts = new[] { SavedKeys.CountRotate.Get(), SavedKeys.CountBoom.Get(), SavedKeys.CountChangeBlock.Get() };
+        int ads = host.Ads.Requests.Count;
+        Offer(item);
+
+        HudGame.Tap(host, HudGame.Button(ui.reward, "btnClose"));
+
+        Assert.False(ui.reward.ActiveSelf);
+        Assert.Equal(1f, Runtime.Clock.TimeScale);
+        Assert.Equal(counts, new[] { SavedKeys.CountRotate.Get(), SavedKeys.CountBoom.Get(), SavedKeys.CountChangeBlock.Get() });
+        Assert.Equal(ads, host.Ads.Requests.Count);
+    }
+
+    [Theory]
     [InlineData("0", "CountRotate", 4)]
     [InlineData("1", "CountBoom", 3)]
     [InlineData("2", "CountChangeBlock", 3)]
