@@ -50,6 +50,7 @@ public sealed class CommandLine
             var w = new StringWriter();
             w.WriteLine("Usage: Tessera [options]");
             foreach (var (option, text) in Options) w.WriteLine($"  {option,-22} {text}");
+            w.WriteLine("Keys: F11 toggles fullscreen; Esc closes the top popup, else pauses the game, else leaves fullscreen.");
             w.WriteLine("Environment: TESSERA_ADS=off makes no advertisement available.");
             w.WriteLine("             TESSERA_SETTINGS=FILE replaces settings keys, e.g. telemetryBaseAddress, or");
             w.WriteLine("             \"desktopInterstitials\": \"on\" to show interstitial stand-ins (off by default).");

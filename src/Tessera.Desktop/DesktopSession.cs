@@ -153,6 +153,7 @@ public sealed class DesktopSession : IDisposable
         FitViewport();
         var sample = _pointer.Read(Viewport);
         KeyboardReader.Read(Runtime.Text);
+        sample.Back = Raylib.IsKeyPressed(KeyboardKey.Escape);
         if (TesseraGame.AutoPlay) AutoPlayer.Override(ref sample);
         // The ad card covers the game, so it takes the pointer (and Esc) while it shows.
         if (_overlay.IsShowing)
@@ -165,6 +166,8 @@ public sealed class DesktopSession : IDisposable
         GameLoop.Frame(seconds, in sample);
         LastGameFrameTicks = Stopwatch.GetTimestamp() - started;
         LastGameFrameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        // Esc that no popup and no pause took leaves fullscreen.
+        if (Runtime.Input.BackNotTaken && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         _overlay.Update();
         _audio.Update();
     }

@@ -26,6 +26,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Help_names_the_keys()
+    {
+        var help = CommandLine.HelpText;
+        Assert.Contains("F11 toggles fullscreen", help);
+        Assert.Contains("Esc closes the top popup, else pauses the game, else leaves fullscreen", help);
+    }
+
+    [Fact]
     public void Every_option_is_read()
     {
         var c = CommandLine.Parse(new[]

@@ -70,11 +70,16 @@ public sealed class SelectLv : Screen
     internal UiButton FreeCoinButton { get; set; } = null!;
     internal UiButton SettingsButton { get; set; } = null!;
 
+    private Node _canvas = null!;
+
+    /// <summary>The back key closes the popup on top (the level start popup, the shop, settings).</summary>
+    public override bool OnBack() => BackClose.CloseTop(_canvas);
+
     public override void Init()
     {
         ServiceSingletons.Ensure();
         ins = this;
-        var canvas = ScreenFrame.Canvas(Root);
+        var canvas = _canvas = ScreenFrame.Canvas(Root);
         MapBuilder.Build(this, canvas);
         Start();
         MngSound.ins?.PlayMusic();

@@ -83,6 +83,7 @@ internal static class SelectModeBuilder
 
         UiKit.Label(root, "hint", "Win stars to open the harder modes", 28f, new Vector2(0f, -top + 62f), UiKit.Ink.WithAlpha(0.8f), o);
         PopupKit.Round(root, "btnClose", art.ButtonRed, art.IconClose, new Vector2(PanelSize.X * 0.5f - 14f, top - 24f), 80f, o + 8, mode.Exit);
+        BackClose.On(root, mode.Exit);
         return mode;
     }
 }

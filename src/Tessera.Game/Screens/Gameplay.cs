@@ -47,16 +47,20 @@ public sealed class Gameplay : Screen
 
     public override void OnApplicationQuit() => SaveGame();
 
+    public override bool OnBack() => IsLive && GameBackKey.Press(Scene);
+
     public override void OnApplicationPause(bool paused)
     {
         if (paused) SaveGame();
     }
 
-    // A screen that failed to start, or whose start a tool holds, has no game of its own to keep.
     private void SaveGame()
     {
-        if (Scene?.Mng == Mng.ins) Scene.Logic.SaveGameInProgress();
+        if (IsLive) Scene.Logic.SaveGameInProgress();
     }
+
+    // Built, and still the game screen the managers answer for.
+    private bool IsLive => Scene != null && Scene.Mng == Mng.ins;
 
     public override void Unload()
     {

@@ -40,7 +40,7 @@ public sealed class Home : Screen
     public override void Init()
     {
         ServiceSingletons.Ensure();
-        var canvas = ScreenFrame.Canvas(Root);
+        var canvas = _canvas = ScreenFrame.Canvas(Root);
         HomeLayout.Build(this, canvas);
         setting = SettingsBuilder.Menu(canvas);
         shop = ShopBuilder.Build(canvas);
@@ -48,6 +48,11 @@ public sealed class Home : Screen
         else animBtnClassic.Play("Pulse");
         MngSound.ins?.PlayMusic();
     }
+
+    private Node _canvas = null!;
+
+    /// <summary>The back key closes the popup on top and does nothing else here: no question, no leaving the game.</summary>
+    public override bool OnBack() => BackClose.CloseTop(_canvas);
 
     internal void Wire(UiButton classic, UiButton level, AnimatorNode classicAnim, AnimatorNode levelAnim)
     {

@@ -40,6 +40,7 @@ internal static class SceneBuilder
         ReviveBuilder.Build(scene);
         MagicTutorialBuilder.Build(scene);
         ResultPopupsBuilder.Build(scene);
+        GameBackKey.Wire(scene);
         UiKit.FadeIn(scene.Canvas);
         return scene;
     }

@@ -60,6 +60,7 @@ internal static class RateBuilder
 
         ThankYou(rate, panel, o);
         PopupKit.Round(panel, "btnClose", art.ButtonRed, art.IconClose, new Vector2(306f, 246f), 80f, o + 8, rate.NotRightNow);
+        BackClose.On(root, rate.NotRightNow);
 
         root.SetActive(false);
         return rate;

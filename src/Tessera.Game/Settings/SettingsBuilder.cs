@@ -51,6 +51,7 @@ internal static class SettingsBuilder
         Captions(popup, order + 10, 15f, -170f, 170f, "Sound", "Music", "Vibrate");
         Captions(popup, order + 10, -157f, -115f, 115f, "Share", "Rate", "Privacy");
         PopupKit.Round(popup, "btnClose", art.ButtonRed, art.IconClose, new Vector2(296f, 236f), 80f, order + 16, setting.Exit);
+        BackClose.On(popup, setting.Exit);
         setting.rate = RateBuilder.Build(canvas, order + 100);
         return setting;
     }

@@ -38,6 +38,7 @@ internal static class ShopBuilder
         UiKit.Sprite(free.Root, "video", art.IconVideo, new Vector2(-120f, 6f), new Vector2(60f, 60f), o + 3);
 
         PopupKit.Round(root, "btnClose", art.ButtonRed, art.IconClose, new Vector2(296f, 326f), 80f, o + 4, shop.Exit);
+        BackClose.On(root, shop.Exit);
         return shop;
     }
 }

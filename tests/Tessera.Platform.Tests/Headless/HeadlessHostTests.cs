@@ -79,4 +79,73 @@ public class HeadlessHostTests
         var label = new LabelNode("score", "Tessera", 40f);
         Assert.Equal(4150 / 1000f * 40f, label.PreferredWidth, 3);
     }
+
+    private sealed class KeyScreen(bool takes) : Tessera.Platform.Screens.Screen
+    {
+        public int Backs;
+        public int Quits;
+
+        public override string Name => "Keys";
+
+        public override void Init()
+        {
+        }
+
+        public override bool OnBack()
+        {
+            Backs++;
+            return takes;
+        }
+
+        public override void OnApplicationQuit() => Quits++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_back_key_reaches_the_screen_once_and_what_it_leaves_goes_to_the_host(bool takes)
+    {
+        var screen = new KeyScreen(takes);
+        var host = HeadlessHost.Create(seed: 7, register: s => s.Register("Keys", () => screen));
+        host.StartScreen("Keys");
+
+        Assert.Equal(takes, host.PressBack());
+        Assert.Equal(1, screen.Backs);
+        Assert.Equal(!takes, Runtime.Input.BackNotTaken);
+        host.Step();
+        Assert.Equal(1, screen.Backs);
+        Assert.False(Runtime.Input.BackNotTaken);
+    }
+
+    [Fact]
+    public void The_back_key_first_lets_a_text_box_being_typed_in_go_and_reaches_the_screen_only_after()
+    {
+        var screen = new KeyScreen(true);
+        var host = HeadlessHost.Create(seed: 7, register: s => s.Register("Keys", () => screen));
+        host.StartScreen("Keys");
+        var box = Runtime.World.Root.AddChild(new TextInputNode("review", new Vector2(4f, 1f), 0.4f));
+        box.Focus();
+        host.Step();
+
+        Assert.True(host.PressBack());
+        Assert.Null(Runtime.Text.Focused);
+        Assert.Equal(0, screen.Backs);
+
+        Assert.True(host.PressBack());
+        Assert.Equal(1, screen.Backs);
+    }
+
+    [Fact]
+    public void Quitting_tells_the_screen_before_the_store_is_flushed_and_runs_no_frame()
+    {
+        var screen = new KeyScreen(false);
+        var host = HeadlessHost.Create(seed: 7, register: s => s.Register("Keys", () => screen));
+        host.StartScreen("Keys");
+        long frames = host.Frames;
+
+        host.Quit();
+
+        Assert.Equal(1, screen.Quits);
+        Assert.Equal(frames, host.Frames);
+    }
 }
