@@ -23,7 +23,7 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
     // Where the gameplay layout puts things, in world units: the logic node's x (tray slots are
     // relative to it), the tray's baseline, the board's centre and its cell pitch.
     private const float LogicX = -0.58f;
-    private const float TrayY = -3.2f;
+    private const float TrayY = Tessera.Game.Hud.HudLayout.TrayY;
     private const float BoardY = 0.3f;
     private const float CellPitch = 0.55f;
 

@@ -10,7 +10,7 @@ namespace Tessera.Game.Placement;
 // Choosing a dealt piece's shape and colour, and laying out its cell sprites.
 public sealed partial class BlockBig
 {
-    /// <summary>Scale of a piece resting in the tray.</summary>
+    /// <summary>Scale of a piece resting in the tray (a piece too tall for the tray band rests a little smaller).</summary>
     public const float TrayScale = 0.4f;
 
     /// <summary>Local scale of a piece's cell sprites.</summary>
@@ -53,8 +53,8 @@ public sealed partial class BlockBig
         isBoom = false;
         LayOutCells();
         startPoint = begin;
-        var scale = Node.LocalScale;
-        if (scale.X != TrayScale || scale.Y != TrayScale) Node.LocalScale = new Vector3(TrayScale, TrayScale, scale.Z);
+        FitTrayScale(begin.Y);
+        RestAtTrayScale();
     }
 
     private static int ColourCount => Math.Max(1, Mng.ins.data.colorBlock.Length);

@@ -21,6 +21,13 @@ public sealed partial class MngLogic
 
     private Action? _changePosJewelry;
 
+    /// <summary>
+    /// The tray band in this controller's local y: resting pieces keep above the floor (the item band) and below the
+    /// ceiling (the board frame). Unbounded until the HUD's layout step has measured them.
+    /// </summary>
+    public float trayFloor = float.NegativeInfinity;
+    public float trayCeiling = float.PositiveInfinity;
+
     /// <summary>Distance between neighbouring tray slots.</summary>
     public const float SlotPitch = 1.45f;
 

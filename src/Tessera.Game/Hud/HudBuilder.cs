@@ -29,8 +29,8 @@ internal static class HudBuilder
         // The bands lie under the pieces (a lifted piece may pass over them), so they draw in the world layer.
         Band(UiKit.Panel(bgTop, "panel", art.PanelDark, new Vector2(0f, 10f), new Vector2(700f, 216f), 1));
         ui.bgTop = bgTop;
-        var bgBottom = UiKit.Group(canvas, "bgBottom", new Vector2(0f, -UiKit.CanvasHeight * 0.5f + 100f));
-        Band(UiKit.Panel(bgBottom, "panel", art.PanelDark, Vector2.Zero, new Vector2(700f, 180f), 1));
+        var bgBottom = UiKit.Group(canvas, "bgBottom", new Vector2(0f, HudLayout.BottomBandCanvasY));
+        Band(UiKit.Panel(bgBottom, "panel", art.PanelDark, Vector2.Zero, new Vector2(700f, HudLayout.BottomBandHeight), 1));
         ui.bgBottom = bgBottom;
 
         var top = UiKit.Group(canvas, "top", new Vector2(0f, topY));

@@ -10,9 +10,26 @@ public static class HudLayout
     /// <summary>Camera half-height the layout is made for (a 9:16 screen at 64 pixels per unit).</summary>
     public const float HalfHeight = 5f;
 
-    /// <summary>World y of the board's centre and of the tray's baseline.</summary>
+    /// <summary>World y of the board's centre.</summary>
     public const float BoardY = 0.3f;
-    public const float TrayY = -3.2f;
+
+    /// <summary>Canvas y of the bottom (item) band's centre, and the band's height in canvas units.</summary>
+    public const float BottomBandCanvasY = -640f + 100f;
+    public const float BottomBandHeight = 180f;
+
+    /// <summary>How far a piece lifted where it rests stays below snapping onto the board's bottom row.</summary>
+    public const float TrayLiftClearance = 0.025f;
+
+    /// <summary>Room a resting piece keeps from the board frame and from the item band.</summary>
+    public const float TrayMargin = 0.04f;
+
+    /// <summary>
+    /// World y of the tray's baseline: as high as a piece lifted where it rests is still clear of the board's
+    /// bottom row, which leaves the tray band as much room as it can have below the board. The layout step keeps to
+    /// the same rule on any screen, or sits halfway between the board and the item band where that is lower.
+    /// </summary>
+    public const float TrayY = BoardY - (Board.BoardGrid.Size - 1) * 0.5f * Board.ShapeCatalogue.Pitch
+        - Placement.BlockBig.SnapDistance - Placement.BlockBig.LiftHeight - TrayLiftClearance;
 
     /// <summary>The tray and the hint hand are laid out relative to this world x (MngLogic's node).</summary>
     public const float LogicX = -0.58f;
@@ -29,8 +46,8 @@ public static class HudLayout
     /// <summary>World y of the board's centre under a top band anchored at <paramref name="tableTopY"/>.</summary>
     public static float BoardCentreY(float tableTopY) => (tableTopY - TopBandDepth + BoardFloorY) * 0.5f;
 
-    /// <summary>World y where the first tutorial overlay ends, under the tray.</summary>
-    public const float TutorialOverlayY = -2.823f;
+    /// <summary>World y where the first tutorial overlay ends, just over the tray's baseline.</summary>
+    public const float TutorialOverlayY = TrayY + 0.377f;
 
     /// <summary>Width of the rival bars in canvas units; a bar's markers travel its whole width.</summary>
     public const float RivalBarWidth = 532f;

@@ -27,6 +27,8 @@ public sealed partial class MngUI
             positionBlockParent = board.LocalPosition;
         }
 
+        if (board != null) FitTrayBand(board);
+
         if (board != null && tutorial.Count > 0 && tutorial[0] != null)
         {
             var t = tutorial[0].LocalPosition;

@@ -93,6 +93,9 @@ public sealed partial class BlockBig
 
         if (changes)
         {
+            // Turned upright, a long piece may need the tray band's fit.
+            FitTrayScale(startPoint.Y);
+            if (!isMove) RestAtTrayScale();
             logic.CheckEnd();
             logic.SaveGameInProgress();
         }

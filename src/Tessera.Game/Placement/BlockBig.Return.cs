@@ -37,7 +37,7 @@ public sealed partial class BlockBig
         // The slot position is in the tray's frame: pieces live under MngLogic's node.
         Node.TweenMoveLocal(new Vector3(startPoint, 0f), ComebackSeconds).SetEase(Ease.Linear)
             .OnComplete(_callComeback ??= CallComeback);
-        Node.TweenScale(new Vector3(TrayScale, TrayScale, 0f), 0.1f).SetEase(Ease.Linear);
+        Node.TweenScale(new Vector3(trayScale, trayScale, 0f), 0.1f).SetEase(Ease.Linear);
     }
 
     private void HideBorders()
