@@ -20,6 +20,8 @@ public sealed partial class ArtLibrary
     public SpriteAsset ButtonRound { get; private set; } = null!;
     public SpriteAsset BarFrame { get; private set; } = null!;
     public SpriteAsset BarFill { get; private set; } = null!;
+    /// <summary>The device-best bar's fill, cool where the player's own bar is gold.</summary>
+    public SpriteAsset BarFillDevice { get; private set; } = null!;
     public SpriteAsset ProgressFrame { get; private set; } = null!;
     public SpriteAsset ProgressFill { get; private set; } = null!;
     public SpriteAsset Ribbon { get; private set; } = null!;
@@ -75,6 +77,7 @@ public sealed partial class ArtLibrary
         Job(PanelArt.RoundButton, s => ButtonRound = s);
         Job(() => PanelArt.BarFrame("bar_frame"), s => BarFrame = s);
         Job(() => PanelArt.BarFill("bar_fill", Palette.Gold), s => BarFill = s);
+        Job(() => PanelArt.BarFill("bar_fill_device", Palette.Sky), s => BarFillDevice = s);
         Job(() => PanelArt.BarFrame("progress_frame"), s => ProgressFrame = s);
         Job(() => PanelArt.BarFill("progress_fill", Palette.ButtonGreen), s => ProgressFill = s);
         Job(PanelArt.Ribbon, s => Ribbon = s);

@@ -24,7 +24,7 @@ internal static class BackgroundArt
             (0f, ArtColor.Hex(0x5A6CFF, 0.32f)), (0.6f, ArtColor.Hex(0x5A6CFF, 0.08f)), (1f, ArtColor.Hex(0x5A6CFF, 0f))));
         Bokeh(c, 11, [ArtColor.Hex(0x7B8CFF), ArtColor.Hex(0xB070FF), ArtColor.Hex(0x50D0FF)], 0.12f);
         Mosaic(c, 23, 0.05f);
-        Stars(c, 5, 70, 0.55f);
+        Stars(c, 5, 70, 0.55f, BoardKeepOut());
         return c.ToSprite("bg_game", Ppu);
     }
 
@@ -149,11 +149,27 @@ internal static class BackgroundArt
         }
     }
 
-    private static void Stars(Canvas c, int seed, int count, float alpha)
+    /// <summary>
+    /// Where the game screen's board frame can lie on this backdrop, with a margin: the frame covers the stars there,
+    /// except at its rounded corners, where a star beside the rim would read as a nub on the frame. Taller screens
+    /// lift the board a little, so the area reaches higher than the 9:16 frame.
+    /// </summary>
+    private static (float X0, float Y0, float X1, float Y1) BoardKeepOut()
+    {
+        // The backdrop spans 10.8 world units of height, centred on the world's origin.
+        const float perUnit = H / 10.8f;
+        const float half = Board.BoardBuilder.FrameSize * 0.5f;
+        const float margin = 0.25f, lift = 0.6f;
+        return (W * 0.5f - (half + margin) * perUnit, H * 0.5f - (Hud.HudLayout.BoardY + half + lift + margin) * perUnit,
+            W * 0.5f + (half + margin) * perUnit, H * 0.5f - (Hud.HudLayout.BoardY - half - margin) * perUnit);
+    }
+
+    private static void Stars(Canvas c, int seed, int count, float alpha, (float X0, float Y0, float X1, float Y1)? keepOut = null)
     {
         for (int i = 0; i < count; i++)
         {
             float x = Noise.Hash(i, 11, seed) * W, y = Noise.Hash(i, 12, seed) * H;
+            if (keepOut is { } area && x > area.X0 && x < area.X1 && y > area.Y0 && y < area.Y1) continue;
             float k = Noise.Hash(i, 13, seed);
             float r = 0.6f + k * k * 2.2f;
             c.Fill(Shapes.Circle(x, y, r), ArtColor.White.WithAlpha(alpha * (0.35f + 0.65f * Noise.Hash(i, 14, seed))));

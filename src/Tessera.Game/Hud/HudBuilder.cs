@@ -14,6 +14,18 @@ internal static class HudBuilder
     private const float BarWidth = HudLayout.RivalBarWidth;
     private const float BarX = -30f;
 
+    // The best pill rides high in the top band and the big score a little lower, so the two never crowd.
+    public const float BestPillY = 72f;
+    public const float BestPillHeight = 60f;
+    public const float ScoreY = -26f;
+    public const float ScoreSize = 96f;
+
+    public const string YourBest = "Your best";
+    public const string DeviceBest = "Device best";
+
+    // Sky blue for the device's best, beside the gold of the player's own.
+    private static readonly Color DeviceColour = Color.FromHex("#6FD3FF");
+
     // Warm brown rim of the praise word on its orange banner.
     private static readonly Color PraiseRim = new(0.45f, 0.16f, 0.02f, 1f);
 
@@ -38,14 +50,14 @@ internal static class HudBuilder
         UiKit.Sprite(scene.Pause.Root, "icon", art.IconPause, Vector2.Zero, new Vector2(44f, 44f), 22);
 
         // Best score pill (Classic only; its parent is what the HUD shows).
-        var bestPanel = UiKit.Group(top, "bestPanel", new Vector2(0f, 62f));
-        UiKit.Panel(bestPanel, "pill", art.PanelDark, Vector2.Zero, new Vector2(250f, 60f), 10);
+        var bestPanel = UiKit.Group(top, "bestPanel", new Vector2(0f, BestPillY));
+        UiKit.Panel(bestPanel, "pill", art.PanelDark, Vector2.Zero, new Vector2(250f, BestPillHeight), 10);
         UiKit.Sprite(bestPanel, "crown", art.Crown, new Vector2(-92f, 2f), new Vector2(48f, 36f), 12);
         ui.bestScore = UiKit.Label(bestPanel, "bestScore", "0", 40f, new Vector2(18f, 0f), UiKit.Gold, 12, outline: 2f);
         bestPanel.SetActive(false);
 
-        var scorePanel = UiKit.Group(top, "scorePanel", new Vector2(0f, -18f));
-        ui.score = UiKit.Label(scorePanel, "score", "0", 96f, Vector2.Zero, Color.White, 12, outline: 4f, shadow: true);
+        var scorePanel = UiKit.Group(top, "scorePanel", new Vector2(0f, ScoreY));
+        ui.score = UiKit.Label(scorePanel, "score", "0", ScoreSize, Vector2.Zero, Color.White, 12, outline: 4f, shadow: true);
         scorePanel.SetActive(false);
 
         // Mascot: MngLogic swaps its picture and pulses its scale; the idle bob lives on a child.
@@ -96,8 +108,9 @@ internal static class HudBuilder
         var art = Look.Art;
         var ui = scene.Ui;
         float mid = BarsMidY();
-        var online = Bar(scene.Canvas, "barOnline", mid + 20f, art.Crown, out ui.fillScoreOnline, out ui.bestScoreOnline);
-        var world = Bar(scene.Canvas, "barWorld", mid - 20f, art.Trophy, out ui.fillScoreWorld, out ui.bestScoreWorld);
+        // Both bars start from the same best, so each says what it measures, in its own colour.
+        var online = Bar(scene.Canvas, "barOnline", mid + 20f, art.Crown, art.BarFill, YourBest, UiKit.Gold, out ui.fillScoreOnline, out ui.bestScoreOnline);
+        var world = Bar(scene.Canvas, "barWorld", mid - 20f, art.Trophy, art.BarFillDevice, DeviceBest, DeviceColour, out ui.fillScoreWorld, out ui.bestScoreWorld);
         // The rival bars belong to Classic play; a level shows its missions there instead.
         online.SetActive(MngLogic.isClassic);
         world.SetActive(MngLogic.isClassic);
@@ -111,17 +124,21 @@ internal static class HudBuilder
         return (boardTop + bandBottom) * 0.5f;
     }
 
-    private static Node Bar(Node canvas, string name, float y, SpriteAsset icon, out ImageNode fill, out LabelNode text)
+    private static Node Bar(Node canvas, string name, float y, SpriteAsset icon, SpriteAsset fillSprite, string caption, Color colour,
+        out ImageNode fill, out LabelNode text)
     {
         var art = Look.Art;
         var bar = UiKit.Group(canvas, name, new Vector2(BarX, y));
         UiKit.Panel(bar, "frame", art.BarFrame, Vector2.Zero, new Vector2(BarWidth + 16f, 30f), 5);
-        fill = UiKit.Image(bar, "fill", art.BarFill, Vector2.Zero, new Vector2(BarWidth, 20f), 6);
-        fill.DrawMode = art.BarFill.Border.Left > 0 ? SpriteDrawMode.Sliced : SpriteDrawMode.Simple;
+        fill = UiKit.Image(bar, "fill", fillSprite, Vector2.Zero, new Vector2(BarWidth, 20f), 6);
+        fill.DrawMode = fillSprite.Border.Left > 0 ? SpriteDrawMode.Sliced : SpriteDrawMode.Simple;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         UiKit.Sprite(bar, "icon", icon, new Vector2(-BarWidth * 0.5f - 28f, 0f), new Vector2(36f, 30f), 7);
-        text = UiKit.Label(bar, "best", "0", 28f, new Vector2(BarWidth * 0.5f + 16f, 0f), Color.White, 7, outline: 2f, align: TextAlign.Left);
+        // The caption sits in the bar's far end, clear of the marker that starts at the near one; light on a dark rim,
+        // it reads over the empty bar and over its fill alike.
+        UiKit.Label(bar, "caption", caption, 19f, new Vector2(BarWidth * 0.5f - 10f, 0f), UiKit.Cream, 8, outline: 3f, align: TextAlign.Right);
+        text = UiKit.Label(bar, "best", "0", 28f, new Vector2(BarWidth * 0.5f + 16f, 0f), colour, 7, outline: 2f, align: TextAlign.Left);
         return bar;
     }
 

@@ -31,7 +31,7 @@ internal static class ReviveBuilder
         r.iconMove = UiKit.Sprite(node, "iconMove", art.ItemBomb, new Vector2(0f, 150f), new Vector2(170f, 170f), order + 4);
         r.iconTime = UiKit.Sprite(node, "iconTime", art.IconTime, new Vector2(0f, 150f), new Vector2(150f, 150f), order + 4);
         r.iconTime.SetActive(false);
-        UiKit.Label(node, "note", "Blast a 4x4 hole and play on!", 32f, new Vector2(0f, 30f), UiKit.Ink, order + 4);
+        UiKit.Label(node, "note", "Blast a 4×4 hole and play on!", 32f, new Vector2(0f, 30f), UiKit.Ink, order + 4);
 
         // The player's coins, in a well just under the ribbon.
         var coins = UiKit.Group(node, "coins", new Vector2(-60f, 296f));

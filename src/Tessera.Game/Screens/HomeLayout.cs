@@ -9,6 +9,10 @@ namespace Tessera.Game.Screens;
 /// <summary>The home screen's picture: backdrop, drifting tiles, logo and title, best score, the mode and corner buttons.</summary>
 internal static class HomeLayout
 {
+    public const float ClassicY = -190f;
+    public const float LevelsY = -350f;
+    public static readonly Vector2 ModeButtonSize = new(460f, 130f);
+
     public static void Build(Home home, Node canvas)
     {
         var art = Look.Art;
@@ -30,16 +34,12 @@ internal static class HomeLayout
         UiKit.Sprite(best, "crown", art.Crown, new Vector2(-104f, 2f), new Vector2(50f, 38f), 5);
         UiKit.Label(best, "bestScore", SavedKeys.BestScore.Get().ToString(CultureInfo.InvariantCulture), 40f, new Vector2(16f, 0f), UiKit.Gold, 5, outline: 2f);
 
-        var classicAnim = canvas.AddChild(new AnimatorNode("btnClassic"));
-        classicAnim.LocalPosition = new Vector3(0f, -190f, 0f);
-        classicAnim.AddState(Anims.Pulse("Pulse", Vector3.One, 0.06f, 1.1f));
-        var classic = UiKit.Button(classicAnim, "classic", art.ButtonGreen, Vector2.Zero, new Vector2(460f, 130f), 10, home.Classic, "Classic", 60f);
+        var classicAnim = ModeButtonPulse(canvas, "btnClassic", ClassicY);
+        var classic = UiKit.Button(classicAnim, "classic", art.ButtonGreen, Vector2.Zero, ModeButtonSize, 10, home.Classic, "Classic", 60f);
         UiKit.Sprite(classic.Root, "icon", art.IconPlay, new Vector2(-170f, 6f), new Vector2(56f, 56f), 13);
 
-        var levelAnim = canvas.AddChild(new AnimatorNode("btnAdvenced"));
-        levelAnim.LocalPosition = new Vector3(0f, -350f, 0f);
-        levelAnim.AddState(Anims.Pulse("Pulse", Vector3.One, 0.06f, 1.1f));
-        var level = UiKit.Button(levelAnim, "advanced", art.ButtonBlue, Vector2.Zero, new Vector2(460f, 130f), 10, home.Advanced, "Levels", 60f);
+        var levelAnim = ModeButtonPulse(canvas, "btnAdvenced", LevelsY);
+        var level = UiKit.Button(levelAnim, "advanced", art.ButtonBlue, Vector2.Zero, ModeButtonSize, 10, home.Advanced, "Levels", 60f);
         UiKit.Sprite(level.Root, "icon", art.IconLevels, new Vector2(-170f, 6f), new Vector2(56f, 56f), 13);
 
         home.SettingsButton = PopupKit.Round(canvas, "btnSettings", art.ButtonRound, art.IconSettings, new Vector2(-270f, -540f), 100f, 10, home.Settings);
@@ -61,6 +61,22 @@ internal static class HomeLayout
         Progress.CoinLabel.Follow(home.CoinLabel);
         UiKit.Hit(pill, "hit", new Vector2(220f, 70f), 6, home.Shop);
     }
+
+    /// <summary>
+    /// The node that pulses a mode button: a bright rim behind the button breathes out and back, while the button
+    /// itself keeps its size, so the two buttons always stand the same width.
+    /// </summary>
+    private static AnimatorNode ModeButtonPulse(Node canvas, string name, float y)
+    {
+        var anim = canvas.AddChild(new AnimatorNode(name));
+        anim.LocalPosition = new Vector3(0f, y, 0f);
+        // The halo is the pulse's first child; it shows only while its button pulses.
+        UiKit.Panel(anim, "halo", Look.Art.ButtonWhite, Vector2.Zero, ModeButtonSize + new Vector2(24f, 24f), 9).Color = HaloColour.WithAlpha(0f);
+        anim.AddState(Anims.Glow("Pulse", 1.1f, 0.2f, 0.85f, grow: 0.06f));
+        return anim;
+    }
+
+    private static readonly Color HaloColour = Color.FromHex("#FFE27A");
 
     /// <summary>A few pieces' cells drifting slowly behind the title, in the block colours.</summary>
     private static void Drifters(Node canvas)

@@ -19,7 +19,7 @@ internal static class MagicTutorialBuilder
         UiKit.Sprite(anim, "bomb", art.ItemBomb, Vector2.Zero, new Vector2(200f, 200f), 334);
         anim.AddState(Anims.Wiggle("Play"));
         m.anim = anim;
-        UiKit.Label(node, "note", "Drop it to blast a 3x3 area!", 32f, new Vector2(0f, -70f), UiKit.Ink, 334);
+        UiKit.Label(node, "note", "Drop it to blast a 3×3 area!", 32f, new Vector2(0f, -70f), UiKit.Ink, 334);
         PopupKit.Wide(node, "btnTryNow", art.ButtonGreen, new Vector2(0f, -190f), "Try it", 336, m.TryNow);
         scene.Ui.magicTutorial = m;
     }

@@ -95,6 +95,35 @@ public partial class ArtLibraryTests
         Assert.True(FineLines(one) > 4 * FineLines(two), $"cracks: one layer {FineLines(one)}, two layers {FineLines(two)}");
     }
 
+    // A star of the backdrop beside the board frame's rounded corner reads as a nub on the frame.
+    [Fact]
+    public void No_star_of_the_game_backdrop_lies_by_a_corner_of_the_board_frame()
+    {
+        var bg = Art.BackgroundGame;
+        // The backdrop spans 10.8 world units of height, centred on the world's origin, as the game screen draws it.
+        float perUnit = bg.Height / 10.8f;
+        float half = Tessera.Game.Board.BoardBuilder.FrameSize * 0.5f;
+        int reach = (int)(0.2f * perUnit);
+        foreach (float sx in new[] { -1f, 1f })
+            foreach (float sy in new[] { -1f, 1f })
+            {
+                int cx = (int)(bg.Width * 0.5f + sx * half * perUnit);
+                int cy = (int)(bg.Height * 0.5f - (Tessera.Game.Hud.HudLayout.BoardY + sy * half) * perUnit);
+                int specks = 0;
+                for (int y = cy - reach; y <= cy + reach; y++)
+                    for (int x = cx - reach; x <= cx + reach; x++)
+                        if (Speck(bg, x, y)) specks++;
+                Assert.True(specks == 0, $"{specks} star pixels by the corner at ({cx}, {cy})");
+            }
+    }
+
+    /// <summary>A pixel clearly brighter than those four away on every side: a star, not the soft light around it.</summary>
+    private static bool Speck(SpriteAsset s, int x, int y)
+    {
+        double c = Shade(s, x, y);
+        return c - Shade(s, x - 4, y) > 0.08 && c - Shade(s, x + 4, y) > 0.08 && c - Shade(s, x, y - 4) > 0.08 && c - Shade(s, x, y + 4) > 0.08;
+    }
+
     private static int Alpha(SpriteAsset s, int x, int y) => s.Rgba[(y * s.Width + x) * 4 + 3];
 
     /// <summary>Luminance of the pixel over mid grey.</summary>
