@@ -61,6 +61,10 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
         int best = store.GetInt(SavedKeys.BestScore.Name, 0);
         output.WriteLine($"best score after the run: {best}");
         Assert.True(best > 0, "no piece was placed: the best score is still 0\n" + logText);
+        // Closed mid-game, the game in progress is kept for the next Classic start.
+        string text = store.GetString(SavedKeys.ResumeClassic.Name);
+        Assert.True(Tessera.Game.Resume.SavedGameText.TryRead(text, 64, out var kept, out string why), "no game in progress kept: " + why);
+        Assert.True(kept.Placed > 0 && (int)kept.Score >= best, $"the kept game has {kept.Placed} placements and {kept.Score} points");
     }
 
     private static void Play(Xdotool mouse, Process game, string log)
