@@ -3,7 +3,7 @@ using Tessera.Platform.Scene;
 namespace Tessera.Game.Art;
 
 // Popups, buttons, bars, icons and backgrounds: canvas pictures. Nine-slice borders in canvas units:
-// popup 28, popup shadow 40, buttons 15, insets 12, title ribbons 44 at the sides (buttons 18 at the bottom, for the lip), bars 8, tutorial lines 10.
+// popup 28, popup shadow 40, buttons 15, insets 12, title ribbons 44 at the sides (buttons 18 at the bottom, for the lip), bars 8.
 public sealed partial class ArtLibrary
 {
     public SpriteAsset PanelPopup { get; private set; } = null!;
@@ -28,8 +28,14 @@ public sealed partial class ArtLibrary
     public SpriteAsset Dim { get; private set; } = null!;
     public SpriteAsset White { get; private set; } = null!;
 
-    /// <summary>Tutorial target highlights (nine-slice): [0] a short line of cells, [1] an area.</summary>
+    /// <summary>The first game's target frames (world pictures at their own size): [0] two cells one above the other, [1] a 2 × 2 area.</summary>
     public SpriteAsset[] LineTutorial { get; private set; } = [];
+
+    /// <summary>The first game's frame round one cell.</summary>
+    public SpriteAsset LineTutorialCell { get; private set; } = null!;
+
+    /// <summary>The first game's dimming bands: a white unit square of 0.04 world units.</summary>
+    public SpriteAsset TutorialVeil { get; private set; } = null!;
 
     public SpriteAsset IconPause { get; private set; } = null!;
     public SpriteAsset IconHome { get; private set; } = null!;
@@ -83,7 +89,11 @@ public sealed partial class ArtLibrary
         Job(PanelArt.Ribbon, s => Ribbon = s);
         Job(() => PanelArt.Flat("dim", 2f), s => Dim = s);
         Job(() => PanelArt.Flat("white", 4f), s => White = s);
-        LineTutorial = Jobs(2, PanelArt.TutorialLine);
+        Job(() => TutorialArt.Highlight("line_tutorial_cell", 1, 1, warm: true), s => LineTutorialCell = s);
+        LineTutorial = Jobs(2, k => k == 0
+            ? TutorialArt.Highlight("line_tutorial_0", 1, 2, warm: true)
+            : TutorialArt.Highlight("line_tutorial_1", 2, 2, warm: false));
+        Job(TutorialArt.Veil, s => TutorialVeil = s);
     }
 
     private void AddIcons()

@@ -176,18 +176,6 @@ internal static class PanelArt
     /// <summary>The praise banner: the popups' ribbon in warm orange, painted for 120 units of height.</summary>
     public static SpriteAsset Ribbon() => Banner("ribbon", ArtColor.Hex(0xFF7A1A));
 
-    public static SpriteAsset TutorialLine(int kind)
-    {
-        const int b = 40, size = b * 2 + 16;
-        var c = new Canvas(size, size);
-        var glow = kind == 0 ? ArtColor.Hex(0xFFE680) : ArtColor.Hex(0x9FF0FF);
-        var rect = Shapes.RoundRect(c.Cx, c.Cy, c.Cx - 14, c.Cy - 14, 18);
-        c.Soft(rect.Outline(6f), glow.WithAlpha(0.9f), 5f);
-        c.Fill(rect, ArtColor.White.WithAlpha(0.16f));
-        c.Fill(rect.Outline(5f), Brush.Vertical(0, size, ArtColor.White, glow.Lighten(0.4f)));
-        return c.ToSprite($"line_tutorial_{kind}", Ppu, (b, b, b, b));
-    }
-
     /// <summary>A plain white square the scene tints (veils, flashes).</summary>
     public static SpriteAsset Flat(string name, float ppu)
     {

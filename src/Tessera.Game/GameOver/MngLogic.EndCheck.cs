@@ -70,10 +70,12 @@ public sealed partial class MngLogic
         if (AnyBombShows()) return;
         // A finished game has its outcome; with every mission done the level is about to be won.
         if (isGameFinished || AllMissionsDone()) return;
-        if (!isTutorial && PlayItemThatHelps()) return;
+        // The first game's boards are laid out to fit only after a turn: it never ends on them, whatever the mode.
+        if (isTutorial) return;
+        if (PlayItemThatHelps()) return;
 
         if (isClassic) Gameover();
-        else if (!isTutorial)
+        else
         {
             AdsController.Interstitial();
             Mng.ins.ui.reviveMission.Init();

@@ -17,11 +17,11 @@ namespace Tessera.Game.Hints;
 /// panel's free item, turns a piece when only a turn would fit, spends a bomb or a change of pieces the game
 /// points at when nothing fits (but watches no video for one: then it gives the game up and replays), and on
 /// game over declines the revive, closes the new-best popup and replays. A level starts with Play on its
-/// missions popup, and a won level goes on with the won popup's Next once its stars have landed. The host feeds
-/// its pointer sample through <see cref="Override"/> every frame; pacing comes from a random source seeded from
-/// the game's own.
+/// missions popup, and a won level goes on with the won popup's Next once its stars have landed. A tutorial
+/// game it plays by following the hand (AutoPlayer.Tutorial). The host feeds its pointer sample through
+/// <see cref="Override"/> every frame; pacing comes from a random source seeded from the game's own.
 /// </summary>
-public static class AutoPlayer
+public static partial class AutoPlayer
 {
     private enum Phase { Wait, Press, Move, Settle, Release, Tap }
 
@@ -130,6 +130,7 @@ public static class AutoPlayer
 
         var mng = CurrentMng();
         if (mng == null || mng.logic == null) return false;
+        if (MngLogic.isTutorial) return FollowTutorial(now, mng);
         var logic = mng.logic;
         if (logic.isEndGame || logic.isRunAnimation || AnyPieceHeld(logic)) return false;
         if (!mng.ai.Choose(logic, out _slot, out _anchor))

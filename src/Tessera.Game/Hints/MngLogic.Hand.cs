@@ -4,7 +4,8 @@ using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Board;
 
-// The pointing hand's loops: travelling from a tray piece to its target cells, and tapping in place.
+// The pointing hand's loops: travelling from a tray piece to its target cells, and tapping in place (the
+// tutorials' dragging loop is Tutorials/MngLogic.TutorialHand).
 // Completions are cached delegates and the target lives in a field, so a running loop allocates nothing.
 public sealed partial class MngLogic
 {
@@ -61,10 +62,5 @@ public sealed partial class MngLogic
         var hand = Mng.ins.ui.hand;
         if (!hand.ActiveSelf) return;
         hand.TweenScale(HandRest, 0.5f).SetEase(Ease.Linear).OnComplete(_handClick ??= HandClick);
-    }
-
-    // Filled in with the tutorials: the scripted hand of the first game and the bomb tutorial.
-    public void MoveHandTotorial()
-    {
     }
 }

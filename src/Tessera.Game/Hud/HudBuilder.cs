@@ -94,7 +94,6 @@ internal static class HudBuilder
         BuildMissions(scene, top);
         BuildBars(scene);
         BuildPraise(scene);
-        BuildTutorialPieces(scene);
     }
 
     private static void Band(SpriteNode panel)
@@ -229,36 +228,5 @@ internal static class HudBuilder
         outMove.DefaultState = "OutMove";
         outMove.SetActive(!MngLogic.isClassic && MngLogic.mode != LevelMode.NoLimit);
         ui.animOutMove.Add(outMove);
-    }
-
-    private static void BuildTutorialPieces(GameScene scene)
-    {
-        var art = Look.Art;
-        var ui = scene.Ui;
-        var board = scene.Board;
-        ui.lineTutorial = UiKit.Hidden(board.AddChild(new SpriteNode("lineTutorial", art.LineTutorial[0]) { SortingOrder = 35 }));
-        ui.splashBottomTutorial = UiKit.Hidden(scene.Root.AddChild(new SpriteNode("splashBottomTutorial", art.White)
-        {
-            SortingLayer = SortingLayerId.Foreground,
-            SortingOrder = 20,
-            Color = UiKit.Shade,
-            Size = new Vector2(12f, 4f),
-        }));
-        ui.splashBottomTutorial.Position = new Vector3(0f, -5f, 0f);
-        // Overlay pictures are 0.04 units square; the tutorial stretches them upwards over the part of the screen to dim.
-        for (int i = 0; i < 3; i++)
-        {
-            var overlay = UiKit.Hidden(board.AddChild(new SpriteNode("tutorial" + i, art.White)
-            {
-                SortingLayer = SortingLayerId.Foreground,
-                SortingOrder = 20,
-                Color = UiKit.Shade,
-                Size = new Vector2(0.04f, 0.04f),
-                Pivot = new Vector2(0.5f, 0f),
-            }));
-            ui.tutorial.Add(overlay);
-        }
-        ui.pointEndSplashTutorial = scene.Root.AddChild(new Node("pointEndSplashTutorial"));
-        ui.pointEndSplashTutorial.Position = new Vector3(0f, 5f, 0f);
     }
 }

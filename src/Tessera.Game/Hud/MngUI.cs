@@ -15,7 +15,7 @@ namespace Tessera.Game.Hud;
 /// count-up), .Bars (the rival bars), .Pause (the pause popup); Items/ MngUI.Items (the three items),
 /// .RewardPanel (the free item panel); Hints/ MngUI.Suggest (the idle timer behind the hints);
 /// Missions/ MngUI.Missions (the missions popup and the start of level play); GameOver/ MngUI.Clock (the clock
-/// of a timed level).
+/// of a timed level); Tutorials/ MngUI.Tutorial (the first game's bands, caption, rotate step and skip).
 /// </summary>
 public sealed partial class MngUI : Behaviour
 {
@@ -93,6 +93,10 @@ public sealed partial class MngUI : Behaviour
 
     /// <summary>The pause popup's component (the settings popup in a game).</summary>
     public Setting setting = null!;
+
+    /// <summary>The first game's caption, on the ribbon of its fifth dimming band, with the skip button beside it.</summary>
+    public LabelNode tutorialCaption = null!;
+    public Node tutorialSkip = null!;
 
     public MngUI()
     {

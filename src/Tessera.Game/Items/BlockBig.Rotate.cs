@@ -120,25 +120,4 @@ public sealed partial class BlockBig
         foreach (var cell in listBlockUI)
             if (cell.Node.Parent == rotate) cell.Node.SetParent(Node, worldPositionStays: true);
     }
-
-    private void TutorialAfterRotate(MngLogic logic)
-    {
-        int was = countRoTutorial++;
-        var hand = Mng.ins.ui.hand;
-        if (was == 0)
-        {
-            hand?.SetActive(true);
-            logic.HandClick();
-        }
-        else if (was == 1)
-        {
-            if (hand != null)
-            {
-                var p = Node.Position;
-                hand.Position = new Vector3(p.X, p.Y, hand.Position.Z);
-                hand.SetActive(true);
-            }
-            logic.MoveHandTotorial();
-        }
-    }
 }

@@ -29,8 +29,8 @@ internal static class ItemsBuilder
         var change = new BtnChangeBlock();
         scene.ItemRotate = Item(row, "btnRotate", art.ItemRotate, new Vector2(-210f, 0f), RotateRest, rotate.Click,
             out ui.animHintRotate, out var rotateBadge, out ui.iconVideoRotation);
-        ui.countRotation = Count(rotateBadge, "countRotation", 31);
-        ui.countRotationShadow = Count(rotateBadge, "countRotationShadow", 30);
+        ui.countRotation = Count(rotateBadge, "countRotation", 29);
+        ui.countRotationShadow = Count(rotateBadge, "countRotationShadow", 28);
         ui.countRotationShadow.Color = new Color(0f, 0f, 0.1f, 0.5f);
         ui.countRotationShadow.LocalPosition = new Vector3(2f, -3f, 0f);
 
@@ -38,14 +38,14 @@ internal static class ItemsBuilder
 
         scene.ItemBoom = Item(row, "btnBoom", art.ItemBomb, new Vector2(0f, 0f), ItemRest, boom.Click,
             out ui.animHintBoom, out var boomBadge, out ui.videoBoom);
-        ui.countBoom = Count(boomBadge, "countBoom", 31);
+        ui.countBoom = Count(boomBadge, "countBoom", 29);
         ui.btnBoom = (ImageNode)scene.ItemBoom.Face;
         scene.ItemBoom.Root.AddComponent(boom);
 
         scene.ItemChange = Item(row, "btnChangeBlock", art.ItemChange, new Vector2(210f, 0f), ItemRest, change.Click,
             out ui.animHintChangeBlock, out var changeBadge, out ui.videoChangeBlock);
         scene.ItemChange.Root.AddComponent(change);
-        ui.countChangeBlock = Count(changeBadge, "countChangeBlock", 31);
+        ui.countChangeBlock = Count(changeBadge, "countChangeBlock", 29);
 
         BuildRewardPanel(scene);
     }
@@ -72,7 +72,8 @@ internal static class ItemsBuilder
         var corner = new Vector2(size.X * 0.36f, size.Y * 0.36f);
         badge = UiKit.Group(anim, "badge", corner);
         badge.LocalScale = new Vector3(1f / rest.X, 1f / rest.Y, 1f);
-        UiKit.Sprite(badge, "disc", art.CountBadge, Vector2.Zero, new Vector2(54f, 54f), 28);
+        // Everything of a button draws under 30, where the first game's lower band lies at its rotate step.
+        UiKit.Sprite(badge, "disc", art.CountBadge, Vector2.Zero, new Vector2(54f, 54f), 27);
         video = UiKit.Group(anim, "video", corner);
         video.LocalScale = new Vector3(1f / rest.X, 1f / rest.Y, 1f);
         UiKit.Sprite(video, "icon", art.VideoIcon, Vector2.Zero, new Vector2(60f, 42f), 28);

@@ -57,21 +57,6 @@ public sealed partial class MngUI
         isRotateBlock = true;
     }
 
-    private void GuideRotateTutorial(MngLogic logic)
-    {
-        if (hand != null)
-        {
-            var middle = logic.blockBig[1];
-            if (middle != null) hand.Position = middle.Node.Position;
-            if (!hand.ActiveSelf)
-            {
-                hand.SetActive(true);
-                logic.HandClick();
-            }
-        }
-        logic.indexTutorial++;
-    }
-
     /// <summary>Adds <paramref name="value"/> to the rotate charges and shows them (the caller saves).</summary>
     public void ChangeCountRotate(int value)
     {

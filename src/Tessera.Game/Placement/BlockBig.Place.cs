@@ -137,5 +137,7 @@ public sealed partial class BlockBig
         if (logic.countBlockBig > 0) logic.UpdateBombButton();
         var hand = ui.hand;
         if (hand != null && hand.ActiveSelf) hand.SetActive(false);
+        // The bomb tutorial's dimming band has done its work once the bomb is down.
+        if (!MngLogic.isTutorial && ui.tutorial.Count > 2) ui.tutorial[2]?.SetActive(false);
     }
 }

@@ -66,7 +66,7 @@ public sealed class Home : Screen
     {
         Click();
         MngLogic.isClassic = true;
-        if (TutorialGames.Ready && SavedKeys.TutorialClassic.Get() == 0) MngLogic.isTutorial = true;
+        TutorialGames.EnterClassic();
         FirstChoiceInterstitial();
         Loading.Load("Gameplay");
     }

@@ -36,6 +36,7 @@ internal static class SceneBuilder
         MissionPopupBuilder.Build(scene);
         ItemsBuilder.Build(scene);
         FinaleBuilder.Build(scene);
+        TutorialBuilder.Build(scene);
         SettingsBuilder.Build(scene);
         ReviveBuilder.Build(scene);
         MagicTutorialBuilder.Build(scene);

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Tessera.Game.Board;
+using Tessera.Game.Hud;
+using Tessera.Game.Placement;
+using Tessera.Platform.Headless;
+using Tessera.Platform.Resources;
+using Tessera.Platform.Scene;
+using Tessera.Platform.Storage;
+using Tessera.Sim;
+
+namespace Tessera.Game.Tests.Tutorials;
+
+/// <summary>A tutorial game on the real game screen of the headless host, played through the pointer.</summary>
+internal sealed class TutorialGame
+{
+    private TutorialGame(GameRig rig) => Rig = rig;
+
+    public GameRig Rig { get; }
+    public HeadlessHost Host => Rig.Host;
+    public MngLogic Logic => Rig.Logic;
+    public MngUI Ui => Rig.Ui;
+
+    /// <summary>The one piece a step deals.</summary>
+    public BlockBig Piece => Logic.blockBig[1];
+
+    /// <summary>A first game of the given kind, started as Home or the level map start it, with its first step laid out.</summary>
+    public static TutorialGame Start(bool classic = true, ulong seed = 7, MemoryStore? store = null, int mode = 2, IResources? levels = null)
+    {
+        var rig = GameRig.Create(seed, classic: classic, mode: mode, tutorial: true, store: store ?? new MemoryStore(), levels: levels);
+        return new TutorialGame(rig);
+    }
+
+    public void Advance(double seconds) => Host.Advance(seconds);
+
+    /// <summary>Runs until the step's piece has slid in and the hand shows the move.</summary>
+    public void AwaitHand() => Assert.True(Host.AdvanceUntil(() => Ui.hand.ActiveSelf, 5), "the hand never showed");
+
+    /// <summary>The board as the step pictures draw it: 'F' filler, '.' empty, digits colours.</summary>
+    public string[] Board()
+    {
+        var rows = new string[8];
+        for (int y = 0; y < 8; y++)
+        {
+            var row = new char[8];
+            for (int x = 0; x < 8; x++)
+            {
+                int c = Logic.blockValue[x, y].indexColor;
+                row[x] = c == MngLogic.FillerColor ? 'F' : c < 0 ? '.' : (char)('0' + c);
+            }
+            rows[y] = new string(row);
+        }
+        return rows;
+    }
+
+    public static Vector2 World(Node node) => new(node.Position.X, node.Position.Y);
+
+    /// <summary>Lifts the piece and lets it go with its grid anchor over cell (<paramref name="ax"/>, <paramref name="ay"/>).</summary>
+    public void Drop(BlockBig piece, int ax, int ay)
+    {
+        var at = World(piece.Node);
+        Host.Press(at);
+        Host.MoveTo(at + new Vector2(0.2f, 0f));
+        Host.Advance(0.2);
+        var d = Logic.pointB[piece.index].point[0];
+        var drawn = Logic.pointBigBlock[piece.index].point[0];
+        var target = World(Logic.blockValue[ax + d.x, ay + d.y].Node);
+        Host.MoveTo(target - drawn - new Vector2(0f, BlockBig.LiftHeight));
+        Host.Release();
+    }
+
+    public void Tap(Node node) => Host.Tap(World(node));
+
+    /// <summary>Taps the rotate item button.</summary>
+    public void TapRotate() => Host.Tap(World(Ui.animHintRotate));
+
+    /// <summary>Taps the piece and waits for its quarter turn to end.</summary>
+    public void Turn(BlockBig piece)
+    {
+        Tap(piece.Node);
+        Host.Advance(BlockBig.RotateSeconds + 0.05);
+    }
+}
