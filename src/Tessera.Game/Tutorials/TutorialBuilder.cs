@@ -32,6 +32,9 @@ internal static class TutorialBuilder
 
     private const float Wide = UiKit.CanvasWidth * 4f;
 
+    // A touch deeper than a popup's shade: the game's own backdrop is dark already.
+    private static readonly Color Veil = new(0.01f, 0.02f, 0.1f, 0.62f);
+
     public static void Build(GameScene scene)
     {
         var art = Look.Art;
@@ -57,7 +60,7 @@ internal static class TutorialBuilder
         ui.splashBottomTutorial = UiKit.Hidden(UiKit.Sprite(canvas, "splashBottomTutorial", art.White,
             new Vector2(0f, itemsTop), new Vector2(Wide, UiKit.CanvasHeight * 2f), LowerBandOrder));
         ui.splashBottomTutorial.Pivot = new Vector2(0.5f, 1f);
-        ui.splashBottomTutorial.Color = UiKit.Shade;
+        ui.splashBottomTutorial.Color = Veil;
 
         // The first band reaches the top of the screen, whatever its height.
         ui.pointEndSplashTutorial = scene.Root.AddChild(new Node("pointEndSplashTutorial"));
@@ -70,7 +73,7 @@ internal static class TutorialBuilder
         {
             SortingLayer = SortingLayerId.Default,
             SortingOrder = WorldBandOrder,
-            Color = UiKit.Shade,
+            Color = Veil,
             Pivot = new Vector2(0.5f, 0f),
         }));
 
@@ -78,7 +81,7 @@ internal static class TutorialBuilder
     {
         var band = UiKit.Sprite(canvas, name, Look.Art.White, new Vector2(0f, foot), new Vector2(Wide, height), CanvasBandOrder);
         band.Pivot = new Vector2(0.5f, 0f);
-        band.Color = UiKit.Shade;
+        band.Color = Veil;
         return UiKit.Hidden(band);
     }
 

@@ -4,6 +4,7 @@ using Tessera.Game.Screens;
 using Tessera.Game.Sound;
 using Tessera.Platform;
 using Tessera.Platform.Headless;
+using Tessera.Platform.Storage;
 
 namespace Tessera.Game.Tests.Screens;
 
@@ -15,7 +16,10 @@ public sealed class HomeTests
     [Fact]
     public void Tapping_Classic_goes_through_loading_to_a_dealt_classic_game()
     {
-        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens);
+        // A player who has been through the Classic tutorial.
+        var store = new MemoryStore();
+        store.SetInt("TutorialClassic", 1);
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens, store);
         MngLogic.isClassic = false;
         MngLogic.isTutorial = false;
         var home = (Home)host.StartScreen("Home");

@@ -32,6 +32,10 @@ internal sealed class TutorialGame
 
     public void Advance(double seconds) => Host.Advance(seconds);
 
+    /// <summary>Runs until step <paramref name="step"/> is laid out (its set-up waits for the clear before it).</summary>
+    public void AwaitStep(int step) =>
+        Assert.True(Host.AdvanceUntil(() => Logic.indexTutorial == step && !Logic.IsTutorialStepPending, 5), "step " + step + " never came");
+
     /// <summary>Runs until the step's piece has slid in and the hand shows the move.</summary>
     public void AwaitHand() => Assert.True(Host.AdvanceUntil(() => Ui.hand.ActiveSelf, 5), "the hand never showed");
 
@@ -69,6 +73,25 @@ internal sealed class TutorialGame
     }
 
     public void Tap(Node node) => Host.Tap(World(node));
+
+    /// <summary>Plays the steps before <paramref name="step"/> (0, 1 or 3) as the hand shows them, until it is laid out.</summary>
+    public void PlayTo(int step)
+    {
+        if (step == 0) return;
+        AwaitHand();
+        Drop(Piece, 5, 3);
+        AwaitStep(1);
+        if (step == 1) return;
+        AwaitHand();
+        Drop(Piece, 5, 4);
+        if (!MngLogic.isClassic)
+        {
+            // The rocket the two rows leave behind goes off: in a tutorial a fired special cell calls Turn.
+            AwaitStep(2);
+            Logic.Turn();
+        }
+        AwaitStep(3);
+    }
 
     /// <summary>Taps the rotate item button.</summary>
     public void TapRotate() => Host.Tap(World(Ui.animHintRotate));
