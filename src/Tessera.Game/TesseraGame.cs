@@ -10,11 +10,14 @@ public static class TesseraGame
     /// <summary>Set by the desktop host's --autoplay: the hint search plays through the pointer.</summary>
     public static bool AutoPlay { get; set; }
 
-    /// <summary>The first screen after loading is level <paramref name="level"/> in mode <paramref name="mode"/>, not the menus.</summary>
+    /// <summary>
+    /// The first screen after loading is level <paramref name="level"/> in mode <paramref name="mode"/>, not the menus.
+    /// As from the level map, a player who has not been through the level tutorial gets it in this game.
+    /// </summary>
     public static void StartLevel(int level, int mode)
     {
         Board.MngLogic.isClassic = false;
-        Board.MngLogic.isTutorial = false;
+        Tutorials.TutorialGames.EnterLevels();
         Board.MngLogic.indexLv = level;
         Board.MngLogic.mode = mode;
         Screens.Loading.nameScene = "Gameplay";

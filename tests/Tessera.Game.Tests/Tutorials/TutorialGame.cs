@@ -86,12 +86,28 @@ internal sealed class TutorialGame
         Drop(Piece, 5, 4);
         if (!MngLogic.isClassic)
         {
-            // The rocket the two rows leave behind goes off: in a tutorial a fired special cell calls Turn.
+            // The two rows leave a rocket behind; the hand taps it and so does the player.
             AwaitStep(2);
-            Logic.Turn();
+            Tap(AwaitStyle(MngLogic.StyleRocketV));
         }
         AwaitStep(3);
     }
+
+    /// <summary>Runs until a cell holds <paramref name="style"/> and the hand taps on it; returns that cell.</summary>
+    public Block AwaitStyle(int style)
+    {
+        Block? found = null;
+        Assert.True(Host.AdvanceUntil(() =>
+        {
+            foreach (var cell in Logic.blockValue)
+                if (cell.style == style) found = cell;
+            return found != null;
+        }, 3), "no special cell of style " + style);
+        return found!;
+    }
+
+    /// <summary>Taps board cell <paramref name="cell"/>.</summary>
+    public void Tap(Block cell) => Host.Tap(World(cell.Node));
 
     /// <summary>Taps the rotate item button.</summary>
     public void TapRotate() => Host.Tap(World(Ui.animHintRotate));
