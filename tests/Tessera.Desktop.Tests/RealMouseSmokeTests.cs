@@ -9,7 +9,8 @@ namespace Tessera.Desktop.Tests;
 
 /// <summary>
 /// The real program played with real X pointer events from outside it, on an X server of the
-/// test's own: a quick click on Classic, then pieces dragged from the tray onto the board.
+/// test's own: a quick click on Classic, then pieces dragged from the tray onto the board, for a returning
+/// player and for a first run through the Classic tutorial.
 /// </summary>
 public sealed class RealMouseSmokeTests(ITestOutputHelper output)
 {
@@ -39,6 +40,12 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
         var data = dir.File("data");
         var shot = dir.File("end.png");
         var log = Path.Combine(data, "log.txt");
+        // A player who has been through the first game: Classic deals three pieces at once.
+        using (var saved = new FileStore(data))
+        {
+            saved.SetInt(SavedKeys.TutorialClassic.Name, 1);
+            saved.Flush();
+        }
         using var x = PrivateXServer.Start(TimeSpan.FromSeconds(10));
         var mouse = new Xdotool(x.Display);
         using var game = WindowGame.Launch(x.Display, "--data-dir", data, "--seed", "3", "--exit-after", RunSeconds.ToString(), "--screenshot", shot);
@@ -67,6 +74,66 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
         Assert.True(kept.Placed > 0 && (int)kept.Score >= best, $"the kept game has {kept.Placed} placements and {kept.Score} points");
     }
 
+    [Fact]
+    public void A_first_run_plays_the_Classic_tutorial_to_its_end_with_real_mouse_events()
+    {
+        var skip = PrivateXServer.UnavailableReason();
+        if (skip != null)
+        {
+            output.WriteLine("SKIPPED: " + skip);
+            Console.Error.WriteLine("Tessera.Desktop.Tests: real mouse tutorial test SKIPPED: " + skip);
+            return;
+        }
+
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var log = Path.Combine(data, "log.txt");
+        using var x = PrivateXServer.Start(TimeSpan.FromSeconds(10));
+        var mouse = new Xdotool(x.Display);
+        using var game = Launch(x.Display, "--data-dir", data, "--seed", "3", "--exit-after", TutorialRunSeconds.ToString());
+
+        try
+        {
+            var window = mouse.FindWindow("^Tessera$", StartTimeout);
+            WaitForLog(log, "Screen Home", game);
+            mouse.Click(window, ClassicButton.X, ClassicButton.Y);
+            WaitForLog(log, "Screen Gameplay", game);
+
+            // Each step: its board is laid out 1.5 s after the clear before it, the piece slides in for 0.5 s.
+            var step = TimeSpan.FromSeconds(MngLogic.TutorialStepDelay + MngLogic.TutorialSlideSeconds + 0.8);
+            Thread.Sleep(TimeSpan.FromSeconds(1.5));
+            mouse.Drag(window, TraySlot(1), DropPointer(5, 3));
+            Thread.Sleep(step);
+            mouse.Drag(window, TraySlot(1), DropPointer(5, 3.5f));
+            Thread.Sleep(step);
+            mouse.Click(window, RotateButton.X, RotateButton.Y);
+            Thread.Sleep(TimeSpan.FromSeconds(0.6));
+            mouse.Click(window, TraySlot(1).X, TraySlot(1).Y);
+            Thread.Sleep(TimeSpan.FromSeconds(0.6));
+            mouse.Click(window, TraySlot(1).X, TraySlot(1).Y);
+            Thread.Sleep(TimeSpan.FromSeconds(0.6));
+            mouse.Drag(window, TraySlot(1), DropPointer(3.5f, 3.5f));
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(TutorialRunSeconds + 20)), "the game did not exit after --exit-after");
+            game.WaitForExit();
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+        }
+
+        var logText = File.ReadAllText(log);
+        output.WriteLine(logText);
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{logText}");
+        using var store = new FileStore(data);
+        Assert.True(store.GetInt(SavedKeys.TutorialClassic.Name, 0) == 1, "the Classic tutorial did not reach its end\n" + logText);
+        Assert.Equal(0, store.GetInt(SavedKeys.Tutorial.Name, 0));
+    }
+
+    private const int TutorialRunSeconds = 22;
+
+    // The game's rotate item button: canvas (-210, -544) on the 720×1280 canvas, shown at 0.75.
+    private static readonly (int X, int Y) RotateButton = (270 - (int)(210 * 0.75f), 480 + (int)(544 * 0.75f));
+
     private static void Play(Xdotool mouse, Process game, string log)
     {
         var window = mouse.FindWindow("^Tessera$", WindowGame.StartTimeout);
@@ -92,7 +159,7 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
     private static (int X, int Y) TraySlot(int slot) => Pixel(LogicX + MngLogic.SlotX(slot), TrayY);
 
     /// <summary>Where to hold the pointer so a lifted piece's centre is over board cell (col, row), row 0 on top.</summary>
-    private static (int X, int Y) DropPointer(int col, int row) =>
+    private static (int X, int Y) DropPointer(float col, float row) =>
         Pixel((col - 3.5f) * CellPitch, BoardY + (3.5f - row) * CellPitch - BlockBig.LiftHeight);
 
     private static (int X, int Y) Pixel(float worldX, float worldY) =>

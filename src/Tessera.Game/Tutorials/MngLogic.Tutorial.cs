@@ -4,6 +4,7 @@ using Tessera.Game.Progress;
 using Tessera.Game.Screens;
 using Tessera.Game.Tutorials;
 using Tessera.Platform;
+using Tessera.Platform.Logging;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Timing;
 using Tessera.Platform.Tweening;
@@ -67,6 +68,7 @@ public sealed partial class MngLogic
         int old = indexTutorial;
         countBlockBig = 1;
         indexTutorial = old + 1;
+        Log.Info("Tutorial step " + indexTutorial);
         var ui = Mng.ins.ui;
         ui.ShowTutorialCaption(TutorialSteps.Caption(indexTutorial, isClassic));
         // After the domino the level game waits for the rocket to be tapped.
@@ -147,6 +149,7 @@ public sealed partial class MngLogic
         CancelTutorialWork();
         (isClassic ? SavedKeys.TutorialClassic : SavedKeys.TutorialLv).Set(1);
         isTutorial = false;
+        Log.Info(isClassic ? "Tutorial done: Classic" : "Tutorial done: levels");
         foreach (var cell in blockValue)
         {
             if (cell.indexColor == FillerColor) cell.indexColor = cell.indexColorTmp = cell.indexColorCurrent = -1;
@@ -161,9 +164,13 @@ public sealed partial class MngLogic
     {
         CancelTutorialWork();
         isTutorial = false;
+        Log.Info(isClassic ? "Tutorial skipped: Classic" : "Tutorial skipped: levels");
         foreach (var cell in blockValue)
         {
             cell.indexColor = cell.indexColorTmp = cell.indexColorCurrent = -1;
+            // A jewel already dropped is the level's own: it keeps its place and its picture, or the level
+            // would be left one jewel short with an unseen one blocking its cell.
+            if (cell.jewelry >= 0) continue;
             cell.ClearColor();
             cell.SetTint(1f);
             if (cell.style < 0) continue;

@@ -57,6 +57,27 @@ public sealed class TutorialSkipTests
         Assert.False(MngLogic.isTutorial);
     }
 
+    [Fact]
+    public void A_jewel_already_dropped_on_a_level_keeps_its_place_and_picture_through_a_skip()
+    {
+        var levels = new Tessera.Sim.LevelTexts().Add(1, "{\"steps\": 30, \"target_jewelry1\": 3}");
+        var g = TutorialGame.Start(classic: false, levels: levels);
+        g.AwaitHand();
+        g.Drop(g.Piece, 5, 3);
+        g.Advance(0.9);
+        // The clear left row 3 free; a jewel drops there as it would after a move.
+        var cell = g.Logic.blockValue[2, 3];
+        cell.Jewelry(0);
+        g.Advance(0.2);
+
+        g.Tap(g.Ui.tutorialSkip);
+
+        Assert.Equal(0, cell.jewelry);
+        Assert.Same(Mng.ins.data.jewelry[0], cell.spr.Sprite);
+        Assert.False(g.Logic.FitsAt(0, 2, 3));
+        Assert.All(g.Board(), row => Assert.Equal("........", row));
+    }
+
     [Theory]
     [InlineData(0.2)]
     [InlineData(MngLogic.TutorialStepDelay + 0.2)]
