@@ -77,27 +77,21 @@ public sealed class RealMouseSmokeTests(ITestOutputHelper output)
     [Fact]
     public void A_first_run_plays_the_Classic_tutorial_to_its_end_with_real_mouse_events()
     {
-        var skip = PrivateXServer.UnavailableReason();
-        if (skip != null)
-        {
-            output.WriteLine("SKIPPED: " + skip);
-            Console.Error.WriteLine("Tessera.Desktop.Tests: real mouse tutorial test SKIPPED: " + skip);
-            return;
-        }
+        if (PrivateXServer.Skips(output, "real mouse tutorial test")) return;
 
         using var dir = new TempDir();
         var data = dir.File("data");
         var log = Path.Combine(data, "log.txt");
         using var x = PrivateXServer.Start(TimeSpan.FromSeconds(10));
         var mouse = new Xdotool(x.Display);
-        using var game = Launch(x.Display, "--data-dir", data, "--seed", "3", "--exit-after", TutorialRunSeconds.ToString());
+        using var game = WindowGame.Launch(x.Display, "--data-dir", data, "--seed", "3", "--exit-after", TutorialRunSeconds.ToString());
 
         try
         {
-            var window = mouse.FindWindow("^Tessera$", StartTimeout);
-            WaitForLog(log, "Screen Home", game);
+            var window = mouse.FindWindow("^Tessera$", WindowGame.StartTimeout);
+            WindowGame.WaitForLog(log, "Screen Home", game);
             mouse.Click(window, ClassicButton.X, ClassicButton.Y);
-            WaitForLog(log, "Screen Gameplay", game);
+            WindowGame.WaitForLog(log, "Screen Gameplay", game);
 
             // Each step: its board is laid out 1.5 s after the clear before it, the piece slides in for 0.5 s.
             var step = TimeSpan.FromSeconds(MngLogic.TutorialStepDelay + MngLogic.TutorialSlideSeconds + 0.8);

@@ -113,7 +113,8 @@ public sealed class SelectLv : Screen
         }
         scenery.CurrentX = xLvUICurrent;
 
-        if (TutorialGames.Ready && SavedKeys.TutorialLv.Get() == 0) MngLogic.isTutorial = true;
+        // The next level is a tutorial game until the level tutorial is done or skipped, and only then.
+        TutorialGames.EnterLevels();
         // The map's and the shop's coin labels show the balance now and after every change, wherever it is made.
         CoinLabel.Follow(coin);
         CoinLabel.Follow(shop.coin);

@@ -61,10 +61,9 @@ public sealed class MapFlowTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void Opening_the_map_before_the_level_tutorial_is_done_makes_the_next_level_game_a_tutorial_once_tutorials_exist(int done)
+    public void Opening_the_map_before_the_level_tutorial_is_done_makes_the_next_level_game_a_tutorial(int done)
     {
         Open(s => s.SetInt("TutorialLv", done));
-        // Until the scripted first games exist a tutorial game would deal no pieces, so the map starts an ordinary one.
-        Assert.Equal(done == 0 && Tessera.Game.Tutorials.TutorialGames.Ready, MngLogic.isTutorial);
+        Assert.Equal(done == 0, MngLogic.isTutorial);
     }
 }

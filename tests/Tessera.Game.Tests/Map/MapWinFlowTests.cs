@@ -30,6 +30,8 @@ public sealed class MapWinFlowTests : IDisposable
 
     private static HeadlessHost Launch(IKeyValueStore store)
     {
+        // New to the levels but past their tutorial: level 1 is played as a level, not as the scripted first game.
+        store.SetInt("TutorialLv", 1);
         var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens, store, resources: Levels);
         MngLogic.isClassic = true;
         MngLogic.isTutorial = false;

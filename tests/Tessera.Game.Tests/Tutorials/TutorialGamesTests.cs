@@ -1,4 +1,8 @@
 using Tessera.Game.Board;
+using Tessera.Game.Hud;
+using Tessera.Game.Map;
+using Tessera.Game.Tests.Hud;
+using Tessera.Game.Tests.Map;
 using Tessera.Game.Screens;
 using Tessera.Game.Tutorials;
 using Tessera.Platform;
@@ -50,6 +54,47 @@ public sealed class TutorialGamesTests
         MngLogic.isTutorial = !tutorial;
 
         TutorialGames.EnterLevels();
+
+        Assert.Equal(tutorial, MngLogic.isTutorial);
+    }
+
+    [Fact]
+    public void A_new_players_first_level_from_the_map_begins_with_the_level_tutorial_once_Play_is_pressed()
+    {
+        var host = Host(classicDone: 1, levelsDone: 0);
+        MngLogic.isTutorial = false;
+        var home = (Home)host.StartScreen("Home");
+        HudGame.Tap(host, home.LevelButton.Root);
+        Assert.True(host.Reaches("SelectLv"));
+        host.Advance(SelectLv.ScrollSeconds + 0.2);
+
+        host.TapLevel(1);
+        Assert.True(host.Reaches("Gameplay"));
+        var ui = Mng.ins.ui;
+        Assert.True(host.AdvanceUntil(() => ui.popupMission.ActiveInHierarchy && HudGame.Button(ui.popupMission, "btnPlay").ActiveInHierarchy, 5));
+        host.Advance(MngUI.PopupSlideSeconds + 0.1);
+        Assert.Equal(-1, Mng.ins.logic.indexTutorial);
+        HudGame.Tap(host, HudGame.Button(ui.popupMission, "btnPlay"));
+        host.Advance(MngUI.PopupShrinkSeconds + 0.1);
+
+        Assert.True(MngLogic.isTutorial);
+        Assert.False(MngLogic.isClassic);
+        Assert.Equal(0, Mng.ins.logic.indexTutorial);
+        Assert.Equal(1, Mng.ins.logic.blockBig.Count(p => p.Node.ActiveSelf));
+        Assert.Equal(MngLogic.FillerColor, Mng.ins.logic.blockValue[0, 0].indexColor);
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, false, false)]
+    // A Classic tutorial left unfinished on the way to the map.
+    [InlineData(1, true, false)]
+    public void Opening_the_map_decides_the_tutorial_from_the_level_key_alone(int levelsDone, bool leftOver, bool tutorial)
+    {
+        var host = Host(classicDone: 0, levelsDone);
+        MngLogic.isTutorial = leftOver;
+
+        host.StartScreen("SelectLv");
 
         Assert.Equal(tutorial, MngLogic.isTutorial);
     }
