@@ -18,6 +18,8 @@ namespace Tessera.Game.Board;
 /// Board/ MngLogic.Outcome: whether the game is finished, apart from the input lock, and its one outcome.
 /// Styles/ MngLogic.Blasts (what rocket and bomb cells clear), .EatAll (the All cell's sequence), .BoardShake.
 /// Bonus/ MngLogic.AutoBoom (the free continue's bomb), .Bonus (the end-of-level bonus), .Finale.
+/// Tutorials/ MngLogic.Tutorial (the first game's turns, step boards, end and skip, the bands' layout),
+/// .TutorialHand (the dragging hand and what the hand shows at each step).
 /// </summary>
 public sealed partial class MngLogic : Behaviour
 {

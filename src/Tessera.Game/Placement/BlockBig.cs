@@ -10,7 +10,7 @@ namespace Tessera.Game.Placement;
 /// Placement/ BlockBig.Input (press and release), .Drag (following the finger, the preview), .Place (going
 /// down on the board), .Return (back to the slot); Dealing/ BlockBig.Dealing (shape, colour and cells of a
 /// deal); GameOver/ BlockBig.Freeze (a piece that fits nowhere); Items/ BlockBig.Rotate (the rotate item),
-/// .Video (the video badge that makes a bomb).
+/// .Video (the video badge that makes a bomb); Tutorials/ BlockBig.Tutorial (the first game's turns of a piece).
 /// </summary>
 public sealed partial class BlockBig : Behaviour
 {

@@ -31,6 +31,8 @@ public sealed class TelemetryOnReceiverTests
         var expected = new List<SentReport>();
         void Behaviour(string value) => expected.Add(new(RouteNames.AddBehavior, device, value));
         var store = new MemoryStore();
+        // A player past the Classic tutorial: the script's Classic game deals three pieces at once.
+        store.SetInt("TutorialClassic", 1);
 
         using (var game = new GameOnReceiver(rig.BaseAddress, store, Machine))
         {
