@@ -17,14 +17,9 @@ public sealed class ClassicTutorialTests
         g.Drop(g.Piece, 5, 3);
         Assert.Equal(10 + 1, g.Ui.scoreValue);
         g.AwaitStep(1);
-        g.AwaitHand();
-        g.Drop(g.Piece, 5, 4);
+        g.FillTwoRows();
         g.AwaitStep(TutorialSteps.Rotate);
-        g.AwaitHand();
-        g.TapRotate();
-        g.Turn(g.Piece);
-        g.Turn(g.Piece);
-        g.Drop(g.Piece, 3, 3);
+        g.TurnAndDrop();
 
         // Four lines at once, and the game goes on as an ordinary one.
         Assert.False(MngLogic.isTutorial);
@@ -44,11 +39,8 @@ public sealed class ClassicTutorialTests
     public void Classic_skips_the_special_cell_step_its_step_counter_jumps_from_1_to_3()
     {
         var g = TutorialGame.Start();
-        g.AwaitHand();
-        g.Drop(g.Piece, 5, 3);
-        g.AwaitStep(1);
-        g.AwaitHand();
-        g.Drop(g.Piece, 5, 4);
+        g.PlayTo(1);
+        g.FillTwoRows();
 
         // Inside the turn the counter moves to 2, so the set-up that follows lays out step 3.
         Assert.Equal(2, g.Logic.indexTutorial);
@@ -80,12 +72,9 @@ public sealed class ClassicTutorialTests
     public void The_domino_completes_the_two_rows_but_not_its_column()
     {
         var g = TutorialGame.Start();
-        g.AwaitHand();
-        g.Drop(g.Piece, 5, 3);
-        g.AwaitStep(1);
-        g.AwaitHand();
+        g.PlayTo(1);
 
-        g.Drop(g.Piece, 5, 4);
+        g.FillTwoRows();
 
         Assert.Equal([3, 4], g.Logic.eatHorizontal);
         Assert.Empty(g.Logic.eatVertical);

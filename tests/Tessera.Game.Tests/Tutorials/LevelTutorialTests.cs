@@ -11,11 +11,7 @@ public sealed class LevelTutorialTests
     {
         var g = TutorialGame.Start(classic: false);
         g.PlayTo(TutorialSteps.Rotate);
-        g.AwaitHand();
-        g.TapRotate();
-        g.Turn(g.Piece);
-        g.Turn(g.Piece);
-        g.Drop(g.Piece, 3, 3);
+        g.TurnAndDrop();
         g.Advance(wait);
         return g;
     }
@@ -25,8 +21,7 @@ public sealed class LevelTutorialTests
     {
         var g = TutorialGame.Start(classic: false);
         g.PlayTo(1);
-        g.AwaitHand();
-        g.Drop(g.Piece, 5, 4);
+        g.FillTwoRows();
 
         var rocket = g.AwaitStyle(MngLogic.StyleRocketV);
         Assert.Same(g.Logic.blockValue[3, 4], rocket);
@@ -102,8 +97,7 @@ public sealed class LevelTutorialTests
     {
         var g = TutorialGame.Start(classic: false);
         g.PlayTo(1);
-        g.AwaitHand();
-        g.Drop(g.Piece, 5, 4);
+        g.FillTwoRows();
         var rocket = g.AwaitStyle(MngLogic.StyleRocketV);
         Assert.True(g.Logic.IsTutorialStepPending);
 

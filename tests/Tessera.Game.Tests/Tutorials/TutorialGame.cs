@@ -82,8 +82,7 @@ internal sealed class TutorialGame
         Drop(Piece, 5, 3);
         AwaitStep(1);
         if (step == 1) return;
-        AwaitHand();
-        Drop(Piece, 5, 4);
+        FillTwoRows();
         if (!MngLogic.isClassic)
         {
             // The two rows leave a rocket behind; the hand taps it and so does the player.
@@ -91,6 +90,23 @@ internal sealed class TutorialGame
             Tap(AwaitStyle(MngLogic.StyleRocketV));
         }
         AwaitStep(3);
+    }
+
+    /// <summary>Step 1: drops the domino into the gap of the two rows once the hand shows it.</summary>
+    public void FillTwoRows()
+    {
+        AwaitHand();
+        Drop(Piece, 5, 4);
+    }
+
+    /// <summary>The rotate step as the hand shows it: Rotate, two turns of the piece, and the drop into the gap.</summary>
+    public void TurnAndDrop()
+    {
+        AwaitHand();
+        TapRotate();
+        Turn(Piece);
+        Turn(Piece);
+        Drop(Piece, 3, 3);
     }
 
     /// <summary>Runs until a cell holds <paramref name="style"/> and the hand taps on it; returns that cell.</summary>

@@ -14,6 +14,15 @@ public sealed class TutorialLayoutTests
 {
     private const float Unit = 0.04f;
 
+    // A first Classic game on a screen of w × h pixels.
+    private static void StartOn(int w, int h)
+    {
+        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens, new MemoryStore(), screenSize: new Vector2(w, h));
+        MngLogic.isClassic = true;
+        MngLogic.isTutorial = true;
+        host.StartScreen("Gameplay");
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(720, 1280)]
@@ -21,10 +30,7 @@ public sealed class TutorialLayoutTests
     [InlineData(600, 1400)]
     public void The_world_bands_meet_under_the_tray_and_cover_the_screen_from_bottom_to_top(int w, int h)
     {
-        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens, new MemoryStore(), screenSize: new Vector2(w, h));
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = true;
-        host.StartScreen("Gameplay");
+        StartOn(w, h);
         var ui = Mng.ins.ui;
         var view = Runtime.World.Camera.ViewRect;
         var upper = (SpriteNode)ui.tutorial[0];
@@ -47,10 +53,7 @@ public sealed class TutorialLayoutTests
     [InlineData(600, 1400, 1f)]
     public void On_the_design_height_the_strip_band_is_fitted_to_the_screen_shape(int w, int h, float scaleY)
     {
-        var host = HeadlessHost.Create(7, TesseraGame.RegisterScreens, new MemoryStore(), screenSize: new Vector2(w, h));
-        MngLogic.isClassic = true;
-        MngLogic.isTutorial = true;
-        host.StartScreen("Gameplay");
+        StartOn(w, h);
 
         var band = Mng.ins.ui.tutorial[1];
         Assert.Equal(1f, band.LocalScale.X, 4);

@@ -45,8 +45,7 @@ public sealed class TutorialSkipTests
     {
         var g = TutorialGame.Start(classic: false);
         g.PlayTo(1);
-        g.AwaitHand();
-        g.Drop(g.Piece, 5, 4);
+        g.FillTwoRows();
         var rocket = g.AwaitStyle(MngLogic.StyleRocketV);
         g.Advance(0.6);
 
