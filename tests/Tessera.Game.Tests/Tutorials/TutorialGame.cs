@@ -2,6 +2,8 @@ using System.Numerics;
 using Tessera.Game.Board;
 using Tessera.Game.Hud;
 using Tessera.Game.Placement;
+using Tessera.Game.Progress;
+using Tessera.Game.Screens;
 using Tessera.Platform.Headless;
 using Tessera.Platform.Resources;
 using Tessera.Platform.Scene;
@@ -13,12 +15,11 @@ namespace Tessera.Game.Tests.Tutorials;
 /// <summary>A tutorial game on the real game screen of the headless host, played through the pointer.</summary>
 internal sealed class TutorialGame
 {
-    private TutorialGame(GameRig rig) => Rig = rig;
+    private TutorialGame(HeadlessHost host) => Host = host;
 
-    public GameRig Rig { get; }
-    public HeadlessHost Host => Rig.Host;
-    public MngLogic Logic => Rig.Logic;
-    public MngUI Ui => Rig.Ui;
+    public HeadlessHost Host { get; }
+    public MngLogic Logic => Mng.ins.logic;
+    public MngUI Ui => Mng.ins.ui;
 
     /// <summary>The one piece a step deals.</summary>
     public BlockBig Piece => Logic.blockBig[1];
@@ -27,7 +28,17 @@ internal sealed class TutorialGame
     public static TutorialGame Start(bool classic = true, ulong seed = 7, MemoryStore? store = null, int mode = 2, IResources? levels = null)
     {
         var rig = GameRig.Create(seed, classic: classic, mode: mode, tutorial: true, store: store ?? new MemoryStore(), levels: levels);
-        return new TutorialGame(rig);
+        return new TutorialGame(rig.Host);
+    }
+
+    /// <summary>A first Classic game on the game's own screen, as Home starts it (so its game in progress is kept).</summary>
+    public static TutorialGame OnGameScreen(IKeyValueStore store, ulong seed = 7)
+    {
+        var host = HeadlessHost.Create(seed, TesseraGame.RegisterScreens, store);
+        MngLogic.isClassic = true;
+        MngLogic.isTutorial = SavedKeys.TutorialClassic.Get() == 0;
+        host.StartScreen("Gameplay");
+        return new TutorialGame(host);
     }
 
     public void Advance(double seconds) => Host.Advance(seconds);
