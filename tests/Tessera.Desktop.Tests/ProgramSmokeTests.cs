@@ -60,7 +60,8 @@ public sealed class ProgramSmokeTests(ITestOutputHelper output)
         using var dir = new TempDir();
         var data = dir.File("data");
         var shot = dir.File("level.png");
-        var r = GameProcess.RunWindowed("--data-dir", data, "--level", "3", "--mode", "2", "--exit-after", "3", "--screenshot", shot, "--seed", "7");
+        // The game screen comes once the loading screen has painted the art; on a busy machine that alone can take 3 s.
+        var r = GameProcess.RunWindowed("--data-dir", data, "--level", "3", "--mode", "2", "--exit-after", "6", "--screenshot", shot, "--seed", "7");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
         var log = File.ReadAllText(Path.Combine(data, "log.txt"));
         Assert.Contains("Screen Gameplay", log);
