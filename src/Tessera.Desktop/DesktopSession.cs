@@ -39,6 +39,7 @@ public sealed class DesktopSession : IDisposable
     private readonly PointerReader _pointer = new();
     private readonly FocusWatch _focus = new();
     private readonly AdOverlayDrawer _overlayDrawer = new();
+    private readonly FirstFrameLog _firstFrames = new();
     private readonly IKeyValueStore _store;
     private readonly TextureCache _textures;
     private readonly FontAtlas _atlas;
@@ -144,6 +145,7 @@ public sealed class DesktopSession : IDisposable
         bool written = screenshot == null || DesktopCapture.Write(screenshot, Viewport);
         if (screenshot != null && written) Log.Info($"Screenshot written to {screenshot}");
         Raylib.EndDrawing();
+        _firstFrames.Presented(Runtime.Screens.Current?.Name);
         return written;
     }
 

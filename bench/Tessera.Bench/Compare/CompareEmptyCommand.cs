@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace Tessera.Bench.Compare;
+
+/// <summary>
+/// <c>--compare-empty</c>: the empty window, the game idling on Home and the game autoplaying Classic,
+/// started in turn (interleaved, <c>--runs</c> rounds) under the current display, each measured for
+/// <c>--seconds</c> of steady running after <c>--warmup</c> seconds: CPU cores used, peak and drifting RSS,
+/// time to the first frame (the game's first Home frame). Prints every run and the medians with the
+/// game-to-empty ratios. <c>--soak MINUTES</c> instead autoplays one long Classic session and prints how
+/// its RSS moves after the first game. Run under Xvfb:
+/// <c>xvfb-run -a dotnet run --project bench/Tessera.Bench -c Release -- --compare-empty --seconds 30 --runs 5</c>.
+/// </summary>
+internal static class CompareEmptyCommand
+{
+    public const string Flag = "--compare-empty";
+
+    private const double StartTimeout = 120;
+
+    public static int Run(string[] args)
+    {
+        double seconds = 30, warmup = 5, soakMinutes = 0;
+        int runs = 5;
+        for (int i = 1; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--seconds": seconds = Number(Next()); break;
+                case "--warmup": warmup = Number(Next()); break;
+                case "--runs": runs = (int)Number(Next()); break;
+                case "--soak": soakMinutes = Number(Next()); break;
+                default:
+                    Console.Error.WriteLine($"unknown option {args[i]}; use --seconds S --runs N --warmup S or --soak MINUTES");
+                    return 2;
+            }
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("no DISPLAY: run it under xvfb-run -a");
+            return 2;
+        }
+
+        var dataRoot = Path.Combine(Path.GetTempPath(), "tessera-compare-" + Environment.ProcessId);
+        try
+        {
+            var scenarios = Scenario.All(dataRoot);
+            return soakMinutes > 0
+                ? Soak(scenarios[^1], soakMinutes)
+                : Compare(scenarios, Math.Max(1, runs), seconds, warmup);
+        }
+        finally
+        {
+            if (Directory.Exists(dataRoot)) Directory.Delete(dataRoot, recursive: true);
+        }
+    }
+
+    private static int Compare(IReadOnlyList<Scenario> scenarios, int runs, double seconds, double warmup)
+    {
+        Console.WriteLine($"// {runs} rounds of {string.Join(", ", scenarios.Select(s => s.Name))}; {seconds:0} s measured after {warmup:0} s of warm-up each");
+        var samples = scenarios.ToDictionary(s => s.Name, _ => new List<RunSample>());
+        for (int r = 0; r < runs; r++)
+            foreach (var s in scenarios)
+            {
+                var sample = Measure(s, seconds, warmup);
+                if (sample == null) return 1;
+                samples[s.Name].Add(sample);
+                Console.WriteLine($"// round {r + 1} {s.Name,-17} first frame {sample.FirstFrameSeconds:0.000} s, CPU {sample.CpuCores:0.000} cores, " +
+                                  $"peak RSS {Mb(sample.PeakRss):0.0} MB, RSS {Mb(sample.RssAtStart):0.0} → {Mb(sample.RssAtEnd):0.0} MB " +
+                                  $"(max {Mb(sample.RssMax):0.0}), games started {sample.GamesStarted}");
+            }
+        Console.Write(CompareTable.Format(scenarios, samples));
+        return 0;
+    }
+
+    /// <summary>One run; null (with the program's last words) when it did not get to the state to measure.</summary>
+    private static RunSample? Measure(Scenario s, double seconds, double warmup)
+    {
+        using var p = new WatchedProcess(s.File, s.Args, new Dictionary<string, string> { ["TESSERA_ADS"] = "off" });
+        if (!p.WaitFor(s.FirstFrameLine, StartTimeout) || !p.WaitFor(s.SteadyLine, StartTimeout))
+            { Failed(s, p, "never showed its first frame"); return null; }
+        double firstFrame = p.FirstSeen(s.FirstFrameLine)!.Value;
+        Thread.Sleep(TimeSpan.FromSeconds(warmup));
+
+        double cpu0 = ProcFs.CpuSeconds(p.Id), t0 = p.Elapsed;
+        long rss0 = ProcFs.Memory(p.Id).Rss, rssMax = rss0;
+        while (p.Elapsed - t0 < seconds)
+        {
+            Thread.Sleep(250);
+            if (p.HasExited) { Failed(s, p, "ended while measured"); return null; }
+            rssMax = Math.Max(rssMax, ProcFs.Memory(p.Id).Rss);
+        }
+        double cpu1 = ProcFs.CpuSeconds(p.Id), t1 = p.Elapsed;
+        var (rss1, peak) = ProcFs.Memory(p.Id);
+        int games = p.Count(Scenario.GameplayStarted);
+        p.Stop();
+        return new RunSample(firstFrame, (cpu1 - cpu0) / (t1 - t0), peak, rss0, rss1, Math.Max(rssMax, rss1), games);
+    }
+
+    /// <summary>Classic autoplay for a long time: RSS when the first replay starts, then every minute, and the growth.</summary>
+    private static int Soak(Scenario classic, double minutes)
+    {
+        using var p = new WatchedProcess(classic.File, classic.Args, new Dictionary<string, string> { ["TESSERA_ADS"] = "off" });
+        if (!p.WaitFor(classic.SteadyLine, StartTimeout)) return Failed(classic, p, "never started a game");
+        Console.WriteLine($"// Soak: Classic autoplay for {minutes:0} min after the first game ends");
+        while (p.Count(Scenario.GameplayStarted) < 2)
+        {
+            if (p.HasExited) return Failed(classic, p, "ended before its first replay");
+            Thread.Sleep(500);
+        }
+        double t0 = p.Elapsed;
+        long start = ProcFs.Memory(p.Id).Rss, min = start, max = start;
+        Console.WriteLine($"// first replay at {t0:0} s, RSS {Mb(start):0.0} MB");
+        double nextReport = 60;
+        while (p.Elapsed - t0 < minutes * 60)
+        {
+            Thread.Sleep(1000);
+            if (p.HasExited) return Failed(classic, p, "ended during the soak");
+            long rss = ProcFs.Memory(p.Id).Rss;
+            min = Math.Min(min, rss);
+            max = Math.Max(max, rss);
+            if (p.Elapsed - t0 >= nextReport)
+            {
+                Console.WriteLine($"// {nextReport / 60:0} min: RSS {Mb(rss):0.0} MB, {p.Count(Scenario.GameplayStarted)} games started");
+                nextReport += 60;
+            }
+        }
+        long end = ProcFs.Memory(p.Id).Rss;
+        Console.WriteLine($"// after the first game: RSS {Mb(start):0.0} → {Mb(end):0.0} MB (min {Mb(min):0.0}, max {Mb(max):0.0}); " +
+                          $"growth {Mb(end - start):+0.0;-0.0} MB, highest {Mb(max - start):+0.0;-0.0} MB; {p.Count(Scenario.GameplayStarted)} games started");
+        return 0;
+    }
+
+    /// <summary>Says what went wrong with the program's last words; 1, the command's exit code.</summary>
+    private static int Failed(Scenario s, WatchedProcess p, string what)
+    {
+        Console.Error.WriteLine($"{s.Name} {what} (after {p.Elapsed:0.0} s); its last lines:{Environment.NewLine}{p.Tail()}");
+        return 1;
+    }
+
+    private static double Number(string v) =>
+        double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= 0 ? d : throw new ArgumentException($"not a number: {v}");
+
+    internal static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
+}

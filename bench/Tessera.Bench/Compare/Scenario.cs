@@ -1,0 +1,32 @@
+namespace Tessera.Bench.Compare;
+
+/// <summary>
+/// One program to measure: how to start it, the line that says its first frame is on screen, and the
+/// line after which it is in the state to measure (steady Home, or a Classic game under way).
+/// </summary>
+internal sealed record Scenario(string Name, string File, string[] Args, string FirstFrameLine, string SteadyLine)
+{
+    public const string EmptyName = "empty";
+
+    public static IReadOnlyList<Scenario> All(string dataRoot)
+    {
+        var dir = AppContext.BaseDirectory;
+        var game = Path.Combine(dir, "Tessera");
+        string Data(string name) => Path.Combine(dataRoot, name);
+        return
+        [
+            new(EmptyName, Path.Combine(dir, "Tessera.EmptyWindow"), [],
+                Tessera.EmptyWindow.Program.FirstFrameMarker, Tessera.EmptyWindow.Program.FirstFrameMarker),
+            new("Home idle", game, ["--data-dir", Data("home"), "--seed", "7"], HomeFrame, HomeFrame),
+            new("Classic autoplay", game, ["--data-dir", Data("classic"), "--seed", "7", "--autoplay"], HomeFrame, GameplayFrame),
+        ];
+    }
+
+    public const string HomeFrame = "First frame of Home ";
+    public const string GameplayFrame = "First frame of Gameplay ";
+
+    /// <summary>Logged each time a game screen starts; the second one is the first replay.</summary>
+    public const string GameplayStarted = "Screen Gameplay";
+
+    public bool IsEmpty => Name == EmptyName;
+}
