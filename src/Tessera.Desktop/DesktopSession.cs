@@ -122,6 +122,8 @@ public sealed class DesktopSession : IDisposable
 
     public int LastDrawnItems => _renderer.LastItemCount;
 
+    internal SceneRenderer Renderer => _renderer;
+
     /// <summary>Stopwatch ticks the game's own frame took last time (for the benchmark).</summary>
     internal long LastGameFrameTicks { get; private set; }
 

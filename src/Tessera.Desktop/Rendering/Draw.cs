@@ -7,6 +7,8 @@ namespace Tessera.Desktop.Rendering;
 /// <summary>
 /// Immediate textured quads into raylib's batch, in screen pixels, premultiplied alpha throughout.
 /// raylib merges consecutive quads of one texture into one draw call; a scissor change flushes.
+/// Between <see cref="BeginMeasure"/> and <see cref="EndMeasure"/> nothing is drawn: the quads only
+/// widen a bounding box, so a drawer can be asked where it would draw.
 /// </summary>
 internal static class Draw
 {
@@ -14,6 +16,38 @@ internal static class Draw
 
     private static ScissorRect _scissor;
     private static bool _scissorOn;
+    private static bool _measuring;
+    private static float _mx0, _my0, _mx1, _my1;
+
+    /// <summary>Quads drawn and the pixels they covered since the last <see cref="ResetTally"/>.</summary>
+    public static int TallyQuads { get; private set; }
+
+    /// <inheritdoc cref="TallyQuads"/>
+    public static double TallyPixels { get; private set; }
+
+    /// <summary>Quads seen while measuring since the last <see cref="ResetTally"/>.</summary>
+    public static int TallyMeasuredQuads { get; private set; }
+
+    public static void ResetTally()
+    {
+        TallyQuads = 0;
+        TallyPixels = 0;
+        TallyMeasuredQuads = 0;
+    }
+
+    public static void BeginMeasure()
+    {
+        _measuring = true;
+        _mx0 = _my0 = float.PositiveInfinity;
+        _mx1 = _my1 = float.NegativeInfinity;
+    }
+
+    /// <summary>The pixels the quads since <see cref="BeginMeasure"/> would have touched.</summary>
+    public static PixelBounds EndMeasure()
+    {
+        _measuring = false;
+        return PixelBounds.Around(_mx0, _my0, _mx1, _my1);
+    }
 
     /// <summary>Sets up a frame: premultiplied blending, no face culling (mirrored sprites flip winding).</summary>
     public static void BeginFrame()
@@ -50,6 +84,16 @@ internal static class Draw
     public static void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Rgba c)
     {
+        if (_measuring)
+        {
+            TallyMeasuredQuads++;
+            Widen(p0);
+            Widen(p1);
+            Widen(p2);
+            Widen(p3);
+            return;
+        }
+        Count(p0, p1, p2, p3);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(RlQuads);
@@ -91,6 +135,30 @@ internal static class Draw
     public static void ScreenRect(uint white, float x, float y, float w, float h, Rgba c) =>
         Quad(white, new Vector2(x, y), new Vector2(x, y + h), new Vector2(x + w, y + h), new Vector2(x + w, y),
             Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, c);
+
+    private static void Widen(Vector2 p)
+    {
+        _mx0 = MathF.Min(_mx0, p.X);
+        _my0 = MathF.Min(_my0, p.Y);
+        _mx1 = MathF.Max(_mx1, p.X);
+        _my1 = MathF.Max(_my1, p.Y);
+    }
+
+    // Area of the quad (as two triangles), scaled by the share of its box inside the scissor.
+    private static void Count(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        TallyQuads++;
+        float area = 0.5f * MathF.Abs((p2.X - p0.X) * (p3.Y - p1.Y) - (p3.X - p1.X) * (p2.Y - p0.Y));
+        if (area <= 0f) return;
+        if (_scissorOn)
+        {
+            var box = PixelBounds.Around(MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)),
+                MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)), MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
+            long all = box.Area;
+            if (all > 0) area *= (float)box.Intersect(_scissor).Area / all;
+        }
+        TallyPixels += area;
+    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Platform.Scene;
 
 namespace Tessera.Desktop.Rendering;
@@ -20,12 +21,15 @@ internal sealed class SceneRenderer
     /// <summary>Items drawn last frame (for the benchmark).</summary>
     public int LastItemCount { get; private set; }
 
+    /// <summary>Quads submitted last frame and the pixels they covered (for the benchmark).</summary>
+    public (int Quads, double Pixels) LastFill { get; private set; }
+
     public void Render(World world, Viewport vp)
     {
         Text.BeginFrame();
         _list.Prepare(world, vp);
         LastItemCount = _list.Count;
-        var worldToScreen = _list.WorldToScreen;
+        Draw.ResetTally();
 
         Draw.BeginFrame();
         Draw.Clip(_list.Clip(0));
@@ -34,23 +38,47 @@ internal sealed class SceneRenderer
         foreach (ref readonly var item in _list.Items)
         {
             Draw.Clip(_list.Clip(item.Clip));
-            switch (item.Node)
-            {
-                case SpriteNode s:
-                    SpriteDrawer.Draw(s, item.ToScreen, Textures);
-                    break;
-                case LabelNode l:
-                    Text.Draw(l, item.ToScreen);
-                    break;
-                case ParticleEmitterNode p:
-                    EffectDrawer.Particles(p, worldToScreen, Textures);
-                    break;
-                case LightningNode b:
-                    EffectDrawer.Lightning(b, worldToScreen, Textures);
-                    break;
-            }
+            DrawItem(item, _list.WorldToScreen);
         }
         Draw.EndFrame();
+        LastFill = (Draw.TallyQuads, Draw.TallyPixels);
         _list.Release();
+    }
+
+    /// <summary>Each item of the frame as it would be drawn now: its node, where it sorts, the pixels it touches and its quads.</summary>
+    public List<(RenderNode Node, int Layer, int Order, PixelBounds Bounds, int Quads)> Inspect(World world, Viewport vp)
+    {
+        var result = new List<(RenderNode, int, int, PixelBounds, int)>();
+        Text.BeginFrame();
+        _list.Prepare(world, vp);
+        foreach (ref readonly var item in _list.Items)
+        {
+            Draw.ResetTally();
+            Draw.BeginMeasure();
+            DrawItem(item, _list.WorldToScreen);
+            var bounds = Draw.EndMeasure().Intersect(_list.Clip(item.Clip));
+            result.Add((item.Node, item.Layer, item.Order, bounds, Draw.TallyMeasuredQuads));
+        }
+        _list.Release();
+        return result;
+    }
+
+    private void DrawItem(in RenderItem item, in Matrix3x2 worldToScreen)
+    {
+        switch (item.Node)
+        {
+            case SpriteNode s:
+                SpriteDrawer.Draw(s, item.ToScreen, Textures);
+                break;
+            case LabelNode l:
+                Text.Draw(l, item.ToScreen);
+                break;
+            case ParticleEmitterNode p:
+                EffectDrawer.Particles(p, worldToScreen, Textures);
+                break;
+            case LightningNode b:
+                EffectDrawer.Lightning(b, worldToScreen, Textures);
+                break;
+        }
     }
 }

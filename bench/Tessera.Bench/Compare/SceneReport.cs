@@ -1,0 +1,111 @@
+using System.Text;
+using Raylib_cs;
+using Tessera.Desktop;
+using Tessera.Desktop.Rendering;
+using Tessera.Desktop.Services;
+using Tessera.Platform;
+using Tessera.Platform.Scene;
+using Tessera.Platform.Storage;
+using DesktopOptions = Tessera.Desktop.CommandLine;
+
+namespace Tessera.Bench.Compare;
+
+/// <summary>
+/// <c>--scene-report</c>: what the renderer draws on the settled Home screen and half a minute into an
+/// autoplayed Classic game: each item's pixels and quads, the screens of fill a frame costs, and how
+/// much each sprite is shrunk on screen (which decides whether it needs mipmaps). With a folder after
+/// the flag it also writes both frames there as home.png and classic.png; the game advances in fixed
+/// 1/60 s steps from a fixed seed, so two builds can be compared pixel for pixel. Needs a display.
+/// </summary>
+internal static class SceneReport
+{
+    public const string Flag = "--scene-report";
+
+    private const float Step = 1f / 60f;
+
+    public static int Run(string? shots)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tessera-scene-report-" + Environment.ProcessId);
+        try
+        {
+            using var session = new DesktopSession(DesktopOptions.Parse(["--seed", "7", "--autoplay"]), data, new MemoryStore(), vsync: false);
+            int guard = 0;
+            while (Runtime.Screens.Current?.Name != "Home" && guard++ < 3000) Frame(session);
+            for (int i = 0; i < 60; i++) Frame(session);
+            Console.Write(Describe("Home", session));
+            Shoot(session, shots, "home.png");
+            guard = 0;
+            while (Runtime.Screens.Current?.Name != "Gameplay" && guard++ < 3000) Frame(session);
+            for (int i = 0; i < 60 * 30; i++) Frame(session);
+            Console.Write(Describe("Classic, 30 s in", session));
+            Shoot(session, shots, "classic.png");
+            return 0;
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static void Frame(DesktopSession session)
+    {
+        session.Update(Step);
+        Raylib.BeginDrawing();
+        session.Draw();
+        Raylib.EndDrawing();
+    }
+
+    // Draws the frame again (the game does not advance) and writes it before presenting.
+    private static void Shoot(DesktopSession session, string? dir, string name)
+    {
+        if (dir == null) return;
+        Raylib.BeginDrawing();
+        session.Draw();
+        DesktopCapture.Write(System.IO.Path.Combine(dir, name), session.Viewport);
+        Raylib.EndDrawing();
+    }
+
+    private static string Describe(string title, DesktopSession session)
+    {
+        var vp = session.Viewport;
+        double screen = (double)vp.Width * vp.Height;
+        var items = session.Renderer.Inspect(Runtime.World, vp);
+        var (quads, pixels) = session.Renderer.LastFill;
+        var sb = new StringBuilder();
+        sb.AppendLine($"// {title}: {items.Count} items, last frame {quads} quads covering {pixels / screen:0.00} screens of {vp.Width}x{vp.Height}");
+        sb.AppendLine("// layer order  pixels(screens) quads  scale  kind      path");
+        foreach (var (node, layer, order, bounds, q) in items.OrderByDescending(i => i.Bounds.Area).Take(40))
+            sb.AppendLine($"// {layer,5} {order,5}  {bounds.Area / screen,8:0.000}     {q,5}  {Scale(node, bounds),5}  {Kind(node),-8}  {NodePath(node)}");
+        return sb.ToString();
+    }
+
+    // On-screen pixels per sprite pixel along x (below 1 the picture is shrunk).
+    private static string Scale(RenderNode node, PixelBounds bounds)
+    {
+        if (node is not SpriteNode { Sprite: { } sprite } s || bounds.IsEmpty) return "";
+        float localW = MathF.Abs(s.DrawSize.X);
+        if (localW <= 0f) return "";
+        var m = s.WorldMatrix;
+        float worldPerLocal = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var cam = Runtime.World.Camera;
+        float pxPerWorld = Runtime.World.ScreenSize.Y / (2f * cam.OrthographicSize);
+        float screenW = localW * worldPerLocal * pxPerWorld;
+        return (screenW / sprite.Width).ToString("0.00");
+    }
+
+    private static string Kind(RenderNode n) => n switch
+    {
+        LabelNode l => $"label{(l.OutlineWidth > 0 ? "+o" : "")}{(l.ShadowOffset != default ? "+s" : "")}",
+        ParticleEmitterNode => "particles",
+        SpriteNode { Sprite: { } sp } => sp.Width + "x" + sp.Height,
+        _ => n.GetType().Name,
+    };
+
+    private static string NodePath(Node n)
+    {
+        var parts = new List<string>();
+        for (var p = n; p != null && p.Parent != null; p = p.Parent) parts.Add(p.Name);
+        parts.Reverse();
+        return string.Join('/', parts.TakeLast(4));
+    }
+}
