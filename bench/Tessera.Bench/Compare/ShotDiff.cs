@@ -12,6 +12,7 @@ internal static unsafe class ShotDiff
 
     public static int Run(string a, string b)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ia = Raylib.LoadImage(a);
         var ib = Raylib.LoadImage(b);
         try

@@ -33,8 +33,8 @@ internal sealed class SceneRenderer
 
         Draw.BeginFrame();
         Draw.Clip(_list.Clip(0));
-        var bg = world.Camera.Background;
-        Draw.ScreenRect(Textures.White.Id, vp.X, vp.Y, vp.Width, vp.Height, Draw.Premul(bg with { A = 1f }));
+        if (!BackdropHidden())
+            Draw.ScreenRect(Textures.White.Id, vp.X, vp.Y, vp.Width, vp.Height, Draw.Premul(world.Camera.Background with { A = 1f }));
         foreach (ref readonly var item in _list.Items)
         {
             Draw.Clip(_list.Clip(item.Clip));
@@ -43,6 +43,14 @@ internal sealed class SceneRenderer
         Draw.EndFrame();
         LastFill = (Draw.TallyQuads, Draw.TallyPixels);
         _list.Release();
+    }
+
+    // Screens lay an opaque picture over the whole view first; filling the camera's colour under it is wasted.
+    private bool BackdropHidden()
+    {
+        var items = _list.Items;
+        return items.Length > 0 && items[0].Node is SpriteNode s && items[0].Clip == 0
+               && SpriteDrawer.CoversOpaquely(s, items[0].ToScreen, Textures, _list.Clip(0));
     }
 
     /// <summary>Each item of the frame as it would be drawn now: its node, where it sorts, the pixels it touches and its quads.</summary>

@@ -60,6 +60,24 @@ internal static class SpriteDrawer
         Rendering.Draw.LocalRect(tex, toScreen, x0, y0, x1, y1, u0, vb, u1, vt, c, cx0, cy0, cx1, cy1);
     }
 
+    /// <summary>
+    /// True when the sprite hides everything under <paramref name="area"/>: an opaque picture, untinted
+    /// alpha, not rotated, not partly filled, covering the whole rectangle.
+    /// </summary>
+    public static bool CoversOpaquely(SpriteNode node, in Matrix3x2 toScreen, TextureCache textures, in ScissorRect area)
+    {
+        var sprite = node.Sprite;
+        if (sprite == null || node is ImageNode { FillAmount: < 1f } || node.Color.A < 1f) return false;
+        if (toScreen.M12 != 0f || toScreen.M21 != 0f) return false;
+        var size = node.DrawSize;
+        float x0 = -node.Pivot.X * size.X, y0 = -node.Pivot.Y * size.Y;
+        var a = Vector2.Transform(new Vector2(x0, y0), toScreen);
+        var b = Vector2.Transform(new Vector2(x0 + size.X, y0 + size.Y), toScreen);
+        bool covers = MathF.Min(a.X, b.X) <= area.X && MathF.Max(a.X, b.X) >= area.X + area.Width
+                      && MathF.Min(a.Y, b.Y) <= area.Y && MathF.Max(a.Y, b.Y) >= area.Y + area.Height;
+        return covers && textures.IsOpaque(sprite);
+    }
+
     private static void Sliced(uint tex, in Matrix3x2 toScreen, SpriteAsset s, float x0, float y0, float x1, float y1,
         bool flipX, bool flipY, Rgba c, float cx0, float cy0, float cx1, float cy1)
     {

@@ -6,7 +6,8 @@ namespace Tessera.Desktop.Rendering;
 
 /// <summary>
 /// Uploads sprite pixel buffers once, premultiplied (so bilinear edges never fringe dark), and keeps
-/// the texture on the asset. Also owns the host's own small textures (white, soft dot).
+/// the texture on the asset, with whether every pixel is opaque. Also owns the host's own small
+/// textures (white, soft dot).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -26,9 +27,14 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>A round soft-edged dot for particles that have no sprite.</summary>
     public Texture2D SoftDot { get; }
 
-    public Texture2D Get(SpriteAsset sprite)
+    public Texture2D Get(SpriteAsset sprite) => Host(sprite).Texture;
+
+    /// <summary>True when no pixel of the sprite lets anything behind it show through.</summary>
+    public bool IsOpaque(SpriteAsset sprite) => Host(sprite).Opaque;
+
+    private HostTexture Host(SpriteAsset sprite)
     {
-        if (sprite.HostHandle is HostTexture h) return h.Texture;
+        if (sprite.HostHandle is HostTexture h) return h;
         bool mip = sprite.Width >= MipmapMinSize && sprite.Height >= MipmapMinSize;
         // A sprite first drawn mid-game would otherwise leave its premultiplied copy (often on the
         // large object heap) behind as garbage; a pooled buffer leaves none.
@@ -44,8 +50,9 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             ArrayPool<byte>.Shared.Return(premultiplied);
         }
-        sprite.HostHandle = new HostTexture(tex);
-        return tex;
+        h = new HostTexture(tex, AllOpaque(rgba));
+        sprite.HostHandle = h;
+        return h;
     }
 
     public void Dispose()
@@ -89,6 +96,13 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    internal static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
     private static byte[] MakeSoftDot(int size)
     {
         var px = new byte[size * size * 4];
@@ -107,8 +121,9 @@ internal sealed unsafe class TextureCache : IDisposable
         return px;
     }
 
-    private sealed class HostTexture(Texture2D texture)
+    private sealed class HostTexture(Texture2D texture, bool opaque)
     {
         public Texture2D Texture { get; } = texture;
+        public bool Opaque { get; } = opaque;
     }
 }
