@@ -26,6 +26,8 @@ internal static class SceneReport
     public static int Run(string? shots)
     {
         var data = Path.Combine(Path.GetTempPath(), "tessera-scene-report-" + Environment.ProcessId);
+        // Stand-in ads load on a timer of their own; whether one is ready when Classic is tapped would change the run.
+        Environment.SetEnvironmentVariable("TESSERA_ADS", "off");
         try
         {
             using var session = new DesktopSession(DesktopOptions.Parse(["--seed", "7", "--autoplay"]), data, new MemoryStore(), vsync: false);
