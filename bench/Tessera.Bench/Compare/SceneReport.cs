@@ -35,11 +35,13 @@ internal static class SceneReport
             while (Runtime.Screens.Current?.Name != "Home" && guard++ < 3000) Frame(session);
             for (int i = 0; i < 60; i++) Frame(session);
             Console.Write(Describe("Home", session));
+            Console.WriteLine(Cost(session));
             Shoot(session, shots, "home.png");
             guard = 0;
             while (Runtime.Screens.Current?.Name != "Gameplay" && guard++ < 3000) Frame(session);
             for (int i = 0; i < 60 * 30; i++) Frame(session);
             Console.Write(Describe("Classic, 30 s in", session));
+            Console.WriteLine(Cost(session));
             Shoot(session, shots, "classic.png");
             return 0;
         }
@@ -55,6 +57,20 @@ internal static class SceneReport
         Raylib.BeginDrawing();
         session.Draw();
         Raylib.EndDrawing();
+    }
+
+    // Frames back to back (no frame cap): CPU of the whole process, drawing threads included, per frame.
+    private static string Cost(DesktopSession session)
+    {
+        const int frames = 300;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        self.Refresh();
+        var cpu0 = self.TotalProcessorTime;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) Frame(session);
+        self.Refresh();
+        double cpu = (self.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
+        return $"// {frames} frames back to back: {cpu:0.00} ms CPU and {wall.Elapsed.TotalMilliseconds / frames:0.00} ms wall per frame";
     }
 
     // Draws the frame again (the game does not advance) and writes it before presenting.
