@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tessera.Desktop;
 using Tessera.Desktop.Rendering;
 using Tessera.Desktop.Services;
+using Tessera.Game;
 using Tessera.Platform;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Storage;
@@ -30,19 +31,21 @@ internal static class SceneReport
         Environment.SetEnvironmentVariable("TESSERA_ADS", "off");
         try
         {
-            using var session = new DesktopSession(DesktopOptions.Parse(["--seed", "7", "--autoplay"]), data, new MemoryStore(), vsync: false);
+            using var session = new DesktopSession(DesktopOptions.Parse(["--seed", "7"]), data, new MemoryStore(), vsync: false);
             int guard = 0;
             while (Runtime.Screens.Current?.Name != "Home" && guard++ < 3000) Frame(session);
             for (int i = 0; i < 60; i++) Frame(session);
             Console.Write(Describe("Home", session));
-            Console.WriteLine(Cost(session));
             Shoot(session, shots, "home.png");
+            Console.WriteLine(Cost(session));
+            // Home stays put until measured; then the autoplayer taps Classic and plays.
+            TesseraGame.AutoPlay = true;
             guard = 0;
             while (Runtime.Screens.Current?.Name != "Gameplay" && guard++ < 3000) Frame(session);
             for (int i = 0; i < 60 * 30; i++) Frame(session);
             Console.Write(Describe("Classic, 30 s in", session));
-            Console.WriteLine(Cost(session));
             Shoot(session, shots, "classic.png");
+            Console.WriteLine(Cost(session));
             return 0;
         }
         finally
