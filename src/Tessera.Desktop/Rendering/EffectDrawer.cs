@@ -11,7 +11,9 @@ internal static class EffectDrawer
     {
         var ps = emitter.Particles;
         if (ps.Length == 0) return;
-        uint tex = emitter.Sprite != null ? textures.Get(emitter.Sprite).Id : textures.SoftDot.Id;
+        var sprite = emitter.Sprite;
+        uint tex = textures.SoftDot.Id;
+        float pixelsPerUnit = MathF.Sqrt(worldToScreen.M11 * worldToScreen.M11 + worldToScreen.M12 * worldToScreen.M12);
         var tint = emitter.Color;
         for (int i = 0; i < ps.Length; i++)
         {
@@ -22,6 +24,7 @@ internal static class EffectDrawer
             var col = p.Color;
             var c = Draw.Premul(new PColor(col.R * tint.R, col.G * tint.G, col.B * tint.B, col.A * tint.A));
             if (c.A == 0) continue;
+            if (sprite != null) tex = textures.Get(sprite, p.Size * pixelsPerUnit / sprite.Width);
             float rad = p.Rotation * (MathF.PI / 180f);
             var ax = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * half;
             var ay = new Vector2(-ax.Y, ax.X);

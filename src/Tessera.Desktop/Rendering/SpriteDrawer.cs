@@ -17,7 +17,7 @@ internal static class SpriteDrawer
         if (size.X == 0f || size.Y == 0f) return;
         var c = Rendering.Draw.Premul(node.Color);
         if (c.IsClear) return;
-        uint tex = textures.Get(sprite).Id;
+        uint tex = textures.Get(sprite, Scale(node, sprite, size, toScreen));
 
         // Negative sizes mirror like a negative scale would.
         float w = size.X, h = size.Y;
@@ -76,6 +76,15 @@ internal static class SpriteDrawer
         bool covers = MathF.Min(a.X, b.X) <= area.X && MathF.Max(a.X, b.X) >= area.X + area.Width
                       && MathF.Min(a.Y, b.Y) <= area.Y && MathF.Max(a.Y, b.Y) >= area.Y + area.Height;
         return covers && textures.IsOpaque(sprite);
+    }
+
+    /// <summary>Screen pixels per picture pixel; a nine-slice's corners keep the sprite's own size unless the box is smaller.</summary>
+    private static float Scale(SpriteNode node, SpriteAsset sprite, Vector2 size, in Matrix3x2 m)
+    {
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        float stretched = MathF.Min(sx * MathF.Abs(size.X) / sprite.Width, sy * MathF.Abs(size.Y) / sprite.Height);
+        if (node.DrawMode != SpriteDrawMode.Sliced) return stretched;
+        return MathF.Min(stretched, MathF.Min(sx, sy) / sprite.PixelsPerUnit);
     }
 
     private static void Sliced(uint tex, in Matrix3x2 toScreen, SpriteAsset s, float x0, float y0, float x1, float y1,

@@ -6,12 +6,17 @@ namespace Tessera.Desktop.Rendering;
 
 /// <summary>
 /// Uploads sprite pixel buffers once, premultiplied (so bilinear edges never fringe dark), and keeps
-/// the texture on the asset, with whether every pixel is opaque. Also owns the host's own small
+/// the texture on the asset, with whether every pixel is opaque. Sprites start with plain bilinear
+/// filtering; one that is drawn well below its own size gets mipmaps then, so the big pictures drawn
+/// near 1:1 (backdrops, panels) never pay for trilinear filtering. Also owns the host's own small
 /// textures (white, soft dot).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private const int MipmapMinSize = 64;
+
+    /// <summary>Below this many screen pixels per picture pixel, plain bilinear filtering starts to skip detail.</summary>
+    public const float MipmapBelowScale = 0.7f;
 
     private readonly List<Texture2D> _owned = new();
 
@@ -29,13 +34,27 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public Texture2D Get(SpriteAsset sprite) => Host(sprite).Texture;
 
+    /// <summary>The sprite's texture for a drawing at <paramref name="scale"/> screen pixels per picture pixel.</summary>
+    public uint Get(SpriteAsset sprite, float scale)
+    {
+        var h = Host(sprite);
+        if (scale < MipmapBelowScale && !h.Mipmapped && sprite.Width >= MipmapMinSize && sprite.Height >= MipmapMinSize)
+        {
+            var tex = h.Texture;
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            h.Texture = tex;
+            h.Mipmapped = true;
+        }
+        return h.Texture.Id;
+    }
+
     /// <summary>True when no pixel of the sprite lets anything behind it show through.</summary>
     public bool IsOpaque(SpriteAsset sprite) => Host(sprite).Opaque;
 
     private HostTexture Host(SpriteAsset sprite)
     {
         if (sprite.HostHandle is HostTexture h) return h;
-        bool mip = sprite.Width >= MipmapMinSize && sprite.Height >= MipmapMinSize;
         // A sprite first drawn mid-game would otherwise leave its premultiplied copy (often on the
         // large object heap) behind as garbage; a pooled buffer leaves none.
         var rgba = sprite.Rgba;
@@ -44,7 +63,7 @@ internal sealed unsafe class TextureCache : IDisposable
         try
         {
             Premultiply(rgba, premultiplied);
-            tex = Upload(premultiplied, sprite.Width, sprite.Height, mip);
+            tex = Upload(premultiplied, sprite.Width, sprite.Height, mipmaps: false);
         }
         finally
         {
@@ -123,7 +142,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private sealed class HostTexture(Texture2D texture, bool opaque)
     {
-        public Texture2D Texture { get; } = texture;
+        public Texture2D Texture { get; set; } = texture;
         public bool Opaque { get; } = opaque;
+        public bool Mipmapped { get; set; }
     }
 }
