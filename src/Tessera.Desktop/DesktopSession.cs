@@ -206,6 +206,7 @@ public sealed class DesktopSession : IDisposable
         finally
         {
             _http.Dispose();
+            _renderer?.Dispose();
             _atlas?.Dispose();
             _textures?.Dispose();
             _audio.Dispose();

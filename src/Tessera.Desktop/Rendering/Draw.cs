@@ -17,6 +17,7 @@ internal static class Draw
     private static ScissorRect _scissor;
     private static bool _scissorOn;
     private static bool _measuring;
+    private static bool _opaque;
     private static float _mx0, _my0, _mx1, _my1;
 
     /// <summary>Quads drawn and the pixels they covered since the last <see cref="ResetTally"/>.</summary>
@@ -59,9 +60,27 @@ internal static class Draw
 
     public static void EndFrame()
     {
+        Opaque(false);
         if (_scissorOn) Raylib.EndScissorMode();
         _scissorOn = false;
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Blending off for what follows (copies that replace what is under them). Flushes the batch when it changes.</summary>
+    public static void Opaque(bool on)
+    {
+        if (on == _opaque || _measuring) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
+        _opaque = on;
+    }
+
+    /// <summary>No scissor from here on.</summary>
+    public static void Unclip()
+    {
+        if (_scissorOn) Raylib.EndScissorMode();
+        _scissorOn = false;
     }
 
     public static void Clip(in ScissorRect r)

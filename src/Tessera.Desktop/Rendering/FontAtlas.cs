@@ -44,6 +44,14 @@ internal sealed unsafe class FontAtlas : IDisposable
         return _fonts[i];
     }
 
+    /// <summary>True when the atlas <see cref="For"/> would pick for <paramref name="pixels"/> is loaded.</summary>
+    public bool IsLoadedFor(float pixels)
+    {
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixels) i++;
+        return _loaded[i];
+    }
+
     /// <summary>Starts a frame's budget of one new atlas.</summary>
     public void BeginFrame() => _loadedThisFrame = false;
 

@@ -1,25 +1,33 @@
-using System.Numerics;
+using Raylib_cs;
 using Tessera.Platform.Scene;
 
 namespace Tessera.Desktop.Rendering;
 
-/// <summary>Draws the world into the viewport: the camera's background, then the frame's render list in order.</summary>
-internal sealed class SceneRenderer
+/// <summary>
+/// Draws the world into the viewport: the camera's background, then the frame's render list in order,
+/// what has settled coming from the static layer.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
 {
     private readonly RenderList _list = new();
+    private readonly ItemDrawer _drawer;
+    private readonly StaticLayer _layer;
 
     public SceneRenderer(TextureCache textures, TextDrawer text)
     {
-        Textures = textures;
-        Text = text;
+        _drawer = new ItemDrawer(textures, text);
+        _layer = new StaticLayer(_drawer);
     }
 
-    public TextureCache Textures { get; }
+    public TextureCache Textures => _drawer.Textures;
 
-    public TextDrawer Text { get; }
+    public TextDrawer Text => _drawer.Text;
 
     /// <summary>Items drawn last frame (for the benchmark).</summary>
     public int LastItemCount { get; private set; }
+
+    /// <summary>Items of last frame that came from the static layer (for the benchmark).</summary>
+    public int LastLayeredCount => _layer.LastLayered;
 
     /// <summary>Quads submitted last frame and the pixels they covered (for the benchmark).</summary>
     public (int Quads, double Pixels) LastFill { get; private set; }
@@ -32,18 +40,14 @@ internal sealed class SceneRenderer
         Draw.ResetTally();
 
         Draw.BeginFrame();
-        Draw.Clip(_list.Clip(0));
-        if (!BackdropHidden())
-            Draw.ScreenRect(Textures.White.Id, vp.X, vp.Y, vp.Width, vp.Height, Draw.Premul(world.Camera.Background with { A = 1f }));
-        foreach (ref readonly var item in _list.Items)
-        {
-            Draw.Clip(_list.Clip(item.Clip));
-            DrawItem(item, _list.WorldToScreen);
-        }
+        var backdrop = BackdropHidden() ? (Tessera.Platform.Scene.Color?)null : world.Camera.Background;
+        _layer.Render(_list, vp, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), backdrop);
         Draw.EndFrame();
         LastFill = (Draw.TallyQuads, Draw.TallyPixels);
         _list.Release();
     }
+
+    public void Dispose() => _layer.Dispose();
 
     // Screens lay an opaque picture over the whole view first; filling the camera's colour under it is wasted.
     private bool BackdropHidden()
@@ -62,31 +66,10 @@ internal sealed class SceneRenderer
         foreach (ref readonly var item in _list.Items)
         {
             Draw.ResetTally();
-            Draw.BeginMeasure();
-            DrawItem(item, _list.WorldToScreen);
-            var bounds = Draw.EndMeasure().Intersect(_list.Clip(item.Clip));
+            var bounds = _drawer.Measure(item, _list.WorldToScreen).Intersect(_list.Clip(item.Clip));
             result.Add((item.Node, item.Layer, item.Order, bounds, Draw.TallyMeasuredQuads));
         }
         _list.Release();
         return result;
-    }
-
-    private void DrawItem(in RenderItem item, in Matrix3x2 worldToScreen)
-    {
-        switch (item.Node)
-        {
-            case SpriteNode s:
-                SpriteDrawer.Draw(s, item.ToScreen, Textures);
-                break;
-            case LabelNode l:
-                Text.Draw(l, item.ToScreen);
-                break;
-            case ParticleEmitterNode p:
-                EffectDrawer.Particles(p, worldToScreen, Textures);
-                break;
-            case LightningNode b:
-                EffectDrawer.Lightning(b, worldToScreen, Textures);
-                break;
-        }
     }
 }

@@ -27,6 +27,15 @@ internal sealed unsafe class TextDrawer
     /// <summary>Called once at the start of each drawn frame.</summary>
     public void BeginFrame() => _atlas.BeginFrame();
 
+    /// <summary>False while the label is drawn from a stand-in size because its own is still loading.</summary>
+    public bool HasExactAtlas(LabelNode label, in Matrix3x2 toScreen)
+    {
+        if (label.Text.Length == 0 || label.FontSize <= 0f) return true;
+        var file = _atlas.File;
+        float wanted = file.PixelHeightUnits * (label.FontSize / file.UnitsPerEm) * PixelsPerUnit(toScreen);
+        return wanted < 1f || _atlas.IsLoadedFor(wanted);
+    }
+
     public void Draw(LabelNode label, in Matrix3x2 toScreen)
     {
         var text = label.Text;
