@@ -47,6 +47,14 @@ internal sealed class ItemDrawer
     /// <summary>False while the item is drawn with a stand-in (text whose atlas size is still loading).</summary>
     public bool Settled(in RenderItem item) => item.Node is not LabelNode l || Text.HasExactAtlas(l, item.ToScreen);
 
+    /// <summary>Makes the view fully transparent (replacing, not blending).</summary>
+    public void Clear(Viewport vp)
+    {
+        Rendering.Draw.Opaque(true);
+        Rendering.Draw.ScreenRect(Textures.White.Id, vp.X, vp.Y, vp.Width, vp.Height, new Rgba(0, 0, 0, 0));
+        Rendering.Draw.Opaque(false);
+    }
+
     /// <summary>The camera's colour over the view (fully opaque).</summary>
     public void Backdrop(Viewport vp, PColor colour) =>
         Rendering.Draw.ScreenRect(Textures.White.Id, vp.X, vp.Y, vp.Width, vp.Height, Rendering.Draw.Premul(colour with { A = 1f }));

@@ -1,91 +1,83 @@
-using System.Numerics;
 using Tessera.Platform.Scene;
+using PColor = Tessera.Platform.Scene.Color;
 
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>
-/// Keeps what has stopped changing in an off-screen layer, so a frame is one opaque copy of the layer plus
-/// the few things that move. Each frame every item's look is compared with the last frame's; an item
-/// unchanged for <see cref="SettleFrames"/> frames goes into the layer, unless something drawn before it
-/// that is not in the layer overlaps it (then the order would be wrong). Only the parts of the layer whose
-/// content came or went are drawn again, clipped to their rectangles.
+/// Keeps what has stopped changing in two off-screen layers, so a frame is an opaque copy of the lower
+/// layer, the few things that move, and a blended copy of the upper layer where it has anything. Each
+/// frame every item's look is compared with the last frame's; an item unchanged for
+/// <see cref="SettleFrames"/> frames goes into the lower layer when nothing moving is drawn before it
+/// where it is, else into the upper layer when nothing moving is drawn after it where it is, else it is
+/// drawn as usual. Only the rectangles of a layer whose content came or went are drawn again.
 /// </summary>
 internal sealed class StaticLayer : IDisposable
 {
-    /// <summary>Frames an item must stay the same before it is worth drawing into the layer.</summary>
+    /// <summary>Frames an item must stay the same before it is worth drawing into a layer.</summary>
     public const int SettleFrames = 20;
 
-    // More changed rectangles than this are merged; more changed area than this share redraws the layer whole.
-    private const int MaxDirty = 8;
-    private const float WholeShare = 0.6f;
-
     private readonly ItemDrawer _drawer;
+    private readonly LayerPart _below = new(opaque: true);
+    private readonly LayerPart _above = new(opaque: false);
+    private readonly List<PixelBounds> _blockers = new();
     private Dictionary<RenderNode, int> _lastIndex = new();
     private Dictionary<RenderNode, int> _index = new();
     private ItemState[] _last = new ItemState[256];
     private ItemState[] _now = new ItemState[256];
     private int _lastCount;
-    private readonly List<PixelBounds> _blockers = new();
-    private readonly PixelBounds[] _dirty = new PixelBounds[MaxDirty];
-    private int _dirtyCount;
-    private LayerTexture? _layer;
-    private bool _unavailable;
-    private bool _wholeDirty = true;
-    private PColorKey _backdrop;
+    private PColor? _backdrop;
 
     public StaticLayer(ItemDrawer drawer)
     {
         _drawer = drawer;
     }
 
-    /// <summary>Items drawn from the layer last frame (for the benchmark).</summary>
+    /// <summary>Items drawn from the layers last frame (for the benchmark).</summary>
     public int LastLayered { get; private set; }
 
     /// <summary>
-    /// Draws the frame: the layer (brought up to date) and then every item not in it, in order.
-    /// <paramref name="backdrop"/> fills the view first, unless the first item hides it (null).
+    /// Draws the frame. <paramref name="backdrop"/> fills the view first, unless the first item hides it (null).
     /// </summary>
-    public void Render(RenderList list, Viewport vp, int windowWidth, int windowHeight, Tessera.Platform.Scene.Color? backdrop)
+    public void Render(RenderList list, Viewport vp, int windowWidth, int windowHeight, PColor? backdrop)
     {
         var items = list.Items;
-        Track(list, items);
-        int layered = Decide(items);
         var view = list.Clip(0);
+        var viewBounds = new PixelBounds(view.X, view.Y, view.X + view.Width, view.Y + view.Height);
+        Track(list, items);
+        int below = DecideBelow(items), above = DecideAbove(items);
+        if (backdrop != _backdrop) _below.WholeDirty = true;
+        _backdrop = backdrop;
 
-        if (layered == 0 || !EnsureLayer(windowWidth, windowHeight))
-        {
-            // Nothing settled (or no off-screen drawing): the plain way, the layer redrawn whole when it is next used.
-            _wholeDirty = true;
-            LastLayered = 0;
-            Draw.Clip(view);
-            if (backdrop is { } b) _drawer.Backdrop(vp, b);
-            for (int i = 0; i < items.Length; i++) DrawDirect(list, items[i]);
-            return;
-        }
+        bool useBelow = below > 0 && _below.Ensure(windowWidth, windowHeight);
+        bool useAbove = above > 0 && _above.Ensure(windowWidth, windowHeight);
+        if (!useBelow) Demote(items, Where.Below, _below);
+        if (!useAbove) Demote(items, Where.Above, _above);
+        LastLayered = (useBelow ? below : 0) + (useAbove ? above : 0);
 
-        var key = new PColorKey(backdrop);
-        if (key != _backdrop) _wholeDirty = true;
-        _backdrop = key;
-        CollectDirty(items.Length);
-        if (_wholeDirty || DirtyArea() > WholeShare * view.Width * view.Height)
-        {
-            _dirtyCount = 1;
-            _dirty[0] = new PixelBounds(view.X, view.Y, view.X + view.Width, view.Y + view.Height);
-        }
-        if (_dirtyCount > 0) Redraw(list, items, vp, backdrop);
-        _wholeDirty = false;
+        CollectDirty(items);
+        if (useBelow) _below.Redraw(list, items, _now, Where.Below, viewBounds, _drawer, vp, backdrop);
+        if (useAbove) _above.Redraw(list, items, _now, Where.Above, viewBounds, _drawer, vp, backdrop);
 
-        LastLayered = layered;
         Draw.Clip(view);
-        _layer!.CopyToWindow(view);
+        if (useBelow) _below.CopyToWindow(viewBounds);
+        else if (backdrop is { } b) _drawer.Backdrop(vp, b);
         for (int i = 0; i < items.Length; i++)
-            if (!_now[i].Layered) DrawDirect(list, items[i]);
+        {
+            if (_now[i].Where != Where.Direct) continue;
+            Draw.Clip(list.Clip(items[i].Clip));
+            _drawer.Draw(items[i], list.WorldToScreen);
+        }
+        if (useAbove)
+        {
+            Draw.Clip(view);
+            _above.CopyToWindow(viewBounds);
+        }
     }
 
     public void Dispose()
     {
-        _layer?.Dispose();
-        _layer = null;
+        _below.Dispose();
+        _above.Dispose();
     }
 
     /// <summary>Compares every item with last frame's and measures those that changed.</summary>
@@ -103,7 +95,6 @@ internal sealed class StaticLayer : IDisposable
             ref readonly var item = ref items[i];
             var clip = list.Clip(item.Clip);
             ref var s = ref _now[i];
-            s.Node = item.Node;
             s.Look = ItemLook.Of(item, clip);
             bool settled = !s.Look.Animated && _drawer.Settled(item);
             _index[item.Node] = i;
@@ -111,7 +102,7 @@ internal sealed class StaticLayer : IDisposable
             {
                 ref var p = ref _last[j];
                 p.Seen = true;
-                s.WasLayered = p.Layered;
+                s.Was = p.Where;
                 s.LastBounds = p.Bounds;
                 if (settled && s.Look.SameAs(p.Look))
                 {
@@ -122,7 +113,7 @@ internal sealed class StaticLayer : IDisposable
             }
             else
             {
-                s.WasLayered = false;
+                s.Was = Where.Direct;
                 s.LastBounds = PixelBounds.Empty;
             }
             s.Stable = settled ? 0 : -1;
@@ -130,30 +121,50 @@ internal sealed class StaticLayer : IDisposable
         }
         _lastCount = items.Length;
 
-        // Items gone since last frame: what they left in the layer must go too.
-        _dirtyCount = 0;
+        // Items gone since last frame: what they left in a layer must go too.
+        _below.Dirty.Clear();
+        _above.Dirty.Clear();
         for (int i = 0; i < lastCount; i++)
         {
             ref var p = ref _last[i];
-            if (!p.Seen && p.Layered) AddDirty(p.Bounds);
-            p.Node = null;
+            if (!p.Seen) Part(p.Where)?.Dirty.Add(p.Bounds);
         }
     }
 
-    /// <summary>Which items the layer holds this frame; the count.</summary>
-    private int Decide(ReadOnlySpan<RenderItem> items)
+    private bool Candidate(in ItemState s) => s.Stable >= SettleFrames || (s.Was != Where.Direct && s.Stable > 0);
+
+    /// <summary>The lower layer: settled items with nothing outside it drawn before them where they are.</summary>
+    private int DecideBelow(ReadOnlySpan<RenderItem> items)
     {
         _blockers.Clear();
-        int layered = 0;
+        int n = 0;
         for (int i = 0; i < items.Length; i++)
         {
             ref var s = ref _now[i];
-            bool candidate = s.Stable >= SettleFrames || (s.WasLayered && s.Stable > 0);
-            s.Layered = candidate && !Blocked(s.Bounds);
-            if (s.Layered) layered++;
+            s.Where = Candidate(s) && !Blocked(s.Bounds) ? Where.Below : Where.Direct;
+            if (s.Where == Where.Below) n++;
             else if (!s.Bounds.IsEmpty) _blockers.Add(s.Bounds);
         }
-        return layered;
+        return n;
+    }
+
+    /// <summary>The upper layer: settled items left over with nothing outside it drawn after them where they are.</summary>
+    private int DecideAbove(ReadOnlySpan<RenderItem> items)
+    {
+        _blockers.Clear();
+        int n = 0;
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref var s = ref _now[i];
+            if (s.Where == Where.Below) continue;
+            if (Candidate(s) && !s.Bounds.IsEmpty && !Blocked(s.Bounds))
+            {
+                s.Where = Where.Above;
+                n++;
+            }
+            else if (!s.Bounds.IsEmpty) _blockers.Add(s.Bounds);
+        }
+        return n;
     }
 
     private bool Blocked(in PixelBounds b)
@@ -163,100 +174,38 @@ internal sealed class StaticLayer : IDisposable
         return false;
     }
 
-    private void CollectDirty(int count)
+    // A layer that cannot be had draws its items the usual way; it is drawn whole once it is used again.
+    private void Demote(ReadOnlySpan<RenderItem> items, Where where, LayerPart part)
     {
-        for (int i = 0; i < count; i++)
+        part.WholeDirty = true;
+        for (int i = 0; i < items.Length; i++)
+            if (_now[i].Where == where) _now[i].Where = Where.Direct;
+    }
+
+    private void CollectDirty(ReadOnlySpan<RenderItem> items)
+    {
+        for (int i = 0; i < items.Length; i++)
         {
             ref var s = ref _now[i];
-            if (s.Layered == s.WasLayered) continue;
-            // Joining: its pixels go in; leaving: the pixels it had put there come out.
-            AddDirty(s.Layered ? s.Bounds : s.LastBounds);
+            if (s.Where == s.Was) continue;
+            // Leaving: the pixels it had put there come out; joining: its pixels go in.
+            Part(s.Was)?.Dirty.Add(s.LastBounds);
+            Part(s.Where)?.Dirty.Add(s.Bounds);
         }
     }
 
-    private void AddDirty(in PixelBounds b)
-    {
-        if (b.IsEmpty) return;
-        for (int i = 0; i < _dirtyCount; i++)
-            if (_dirty[i].Intersects(b))
-            {
-                _dirty[i] = _dirty[i].Union(b);
-                return;
-            }
-        if (_dirtyCount < MaxDirty)
-        {
-            _dirty[_dirtyCount++] = b;
-            return;
-        }
-        var all = b;
-        for (int i = 0; i < _dirtyCount; i++) all = all.Union(_dirty[i]);
-        _dirty[0] = all;
-        _dirtyCount = 1;
-    }
+    private LayerPart? Part(Where w) => w switch { Where.Below => _below, Where.Above => _above, _ => null };
 
-    private long DirtyArea()
-    {
-        long a = 0;
-        for (int i = 0; i < _dirtyCount; i++) a += _dirty[i].Area;
-        return a;
-    }
+    internal enum Where : byte { Direct, Below, Above }
 
-    /// <summary>Draws the changed rectangles of the layer again from the backdrop up, with what the layer holds there.</summary>
-    private void Redraw(RenderList list, ReadOnlySpan<RenderItem> items, Viewport vp, Tessera.Platform.Scene.Color? backdrop)
+    internal struct ItemState
     {
-        Draw.Unclip();
-        _layer!.Begin();
-        var view = list.Clip(0);
-        for (int d = 0; d < _dirtyCount; d++)
-        {
-            var area = _dirty[d].Intersect(view);
-            if (area.IsEmpty) continue;
-            var rect = area.ToScissor();
-            Draw.Clip(rect);
-            // Under an opaque first item the layer's pixels are all replaced anyway; clear them for a clean start.
-            _drawer.Backdrop(vp, backdrop ?? default);
-            for (int i = 0; i < items.Length; i++)
-            {
-                ref readonly var s = ref _now[i];
-                if (!s.Layered || !s.Bounds.Intersects(area)) continue;
-                Draw.Clip(list.Clip(items[i].Clip).Intersect(rect));
-                _drawer.Draw(items[i], list.WorldToScreen);
-            }
-        }
-        Draw.Unclip();
-        _layer.End();
-        _dirtyCount = 0;
-    }
-
-    private void DrawDirect(RenderList list, in RenderItem item)
-    {
-        Draw.Clip(list.Clip(item.Clip));
-        _drawer.Draw(item, list.WorldToScreen);
-    }
-
-    private bool EnsureLayer(int w, int h)
-    {
-        if (_unavailable) return false;
-        if (_layer != null && _layer.Width == w && _layer.Height == h) return true;
-        _layer?.Dispose();
-        _layer = LayerTexture.Create(w, h);
-        _wholeDirty = true;
-        if (_layer == null) _unavailable = true;
-        return _layer != null;
-    }
-
-    private struct ItemState
-    {
-        public RenderNode? Node;
         public ItemLook Look;
         public PixelBounds Bounds;
         public PixelBounds LastBounds;
         public int Stable;
-        public bool Layered;
-        public bool WasLayered;
+        public Where Where;
+        public Where Was;
         public bool Seen;
     }
-
-    /// <summary>The backdrop the layer was drawn on, comparable.</summary>
-    private readonly record struct PColorKey(Tessera.Platform.Scene.Color? Color);
 }
