@@ -29,9 +29,6 @@ public sealed class DesktopSession : IDisposable
     /// <summary>Longest frame handed to the game; a stall (window drag, debugger) is clamped.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    // Text sizes the screens use at the default window; larger ones load when first drawn.
-    private const float PrewarmFontPixels = 96f;
-
     private readonly RaylibAudio _audio = new();
     private readonly AdOverlay _overlay = new();
     private readonly DesktopCapture _capture = new();
@@ -76,7 +73,6 @@ public sealed class DesktopSession : IDisposable
             var fontPath = FontMetricsCache.FindShippedFont()
                 ?? throw new FileNotFoundException($"The font assets/fonts/{FontMetricsCache.ShippedFontFile} is missing beside the program");
             _atlas = new FontAtlas(FontFile.Load(fontPath));
-            _atlas.Prewarm(PrewarmFontPixels);
             var fonts = FontMetricsCache.Shipped;
             _renderer = new SceneRenderer(_textures, new TextDrawer(_atlas, fonts as TrueTypeMetrics));
             _store = store ?? new FileStore(dataDir);

@@ -4,13 +4,20 @@ using Tessera.Platform.Logging;
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>
-/// The font rasterised at a ladder of pixel sizes, each loaded on first use and kept. Text is drawn
-/// from the smallest size at or above what the screen needs, so it stays sharp at any window size.
-/// Atlases are premultiplied like every other texture.
+/// The font rasterised at a ladder of pixel sizes, each loaded on first use and unloaded once nothing has
+/// drawn from it for <see cref="IdleFrames"/> frames. Text is drawn from the smallest size at or above what
+/// the screen needs, so it stays sharp at any window size. Atlases hold two bytes a pixel (coverage as
+/// grey and alpha: premultiplied white, like every other texture) and keep no copy of the glyphs.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     private static readonly int[] Sizes = { 12, 16, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 144, 160, 192, 224, 256 };
+
+    /// <summary>Half a minute at 60 frames a second: a size a popup passed through while opening goes again.</summary>
+    public const int IdleFrames = 1800;
+
+    // Transparent texels around each glyph, so bilinear sampling at a glyph's edge never reaches its neighbour.
+    private const int Padding = 4;
 
     private static readonly int[] Codepoints = BuildCodepoints();
     private static readonly Dictionary<int, int> IndexOf = BuildIndex();
@@ -18,6 +25,8 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private readonly Font[] _fonts = new Font[Sizes.Length];
     private readonly bool[] _loaded = new bool[Sizes.Length];
+    private readonly long[] _lastUsed = new long[Sizes.Length];
+    private long _frame;
     private bool _loadedThisFrame;
 
     public FontAtlas(FontFile file)
@@ -41,6 +50,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             else EnsureLoaded(i);
         }
         size = Sizes[i];
+        _lastUsed[i] = _frame;
         return _fonts[i];
     }
 
@@ -52,14 +62,24 @@ internal sealed unsafe class FontAtlas : IDisposable
         return _loaded[i];
     }
 
-    /// <summary>Starts a frame's budget of one new atlas.</summary>
-    public void BeginFrame() => _loadedThisFrame = false;
-
-    /// <summary>Loads every size up to <paramref name="pixels"/> now, so the first screens never wait for one.</summary>
-    public void Prewarm(float pixels)
+    /// <summary>Starts a frame's budget of one new atlas; now and then lets go of sizes nothing draws any more.</summary>
+    public void BeginFrame()
     {
-        for (int i = 0; i < Sizes.Length && Sizes[i] <= pixels; i++) EnsureLoaded(i);
         _loadedThisFrame = false;
+        if (++_frame % 60 != 0) return;
+        for (int i = 0; i < Sizes.Length; i++)
+            if (_loaded[i] && _frame - _lastUsed[i] > IdleFrames) Unload(i);
+    }
+
+    /// <summary>Sizes loaded now (for the benchmark).</summary>
+    public int LoadedCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var l in _loaded) if (l) n++;
+            return n;
+        }
     }
 
     private void EnsureLoaded(int i)
@@ -85,28 +105,64 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _fonts.Length; i++)
-        {
-            if (_loaded[i]) Raylib.UnloadFont(_fonts[i]);
-            _loaded[i] = false;
-        }
+        for (int i = 0; i < _fonts.Length; i++) Unload(i);
+    }
+
+    private void Unload(int i)
+    {
+        if (!_loaded[i]) return;
+        if (_fonts[i].GlyphCount > 0) Raylib.UnloadFont(_fonts[i]);
+        _fonts[i] = default;
+        _loaded[i] = false;
     }
 
     private Font Load(int size)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", File.Bytes, size, Codepoints, Codepoints.Length);
-        if (font.GlyphCount != Codepoints.Length) Log.Warn($"Font at {size}px has {font.GlyphCount} glyphs, expected {Codepoints.Length}");
-        // White glyphs with coverage in alpha become premultiplied white: coverage in every channel.
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var px = new Span<byte>(image.Data, image.Width * image.Height * 4);
-        for (int i = 0; i < px.Length; i += 4) px[i] = px[i + 1] = px[i + 2] = px[i + 3];
-        Raylib.UnloadTexture(font.Texture);
-        font.Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-        return font;
+        GlyphInfo* glyphs;
+        fixed (byte* data = File.Bytes)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, File.Bytes.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            Log.Warn($"Font at {size}px could not be rasterised");
+            return default;
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, Padding, 0);
+        // The atlas holds the glyphs from here on; only their metrics stay.
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        PremultiplyCoverage(ref atlas);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new Font
+        {
+            BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs,
+        };
+    }
+
+    /// <summary>White glyphs with coverage in alpha become premultiplied white: coverage in grey and alpha.</summary>
+    private static void PremultiplyCoverage(ref Image atlas)
+    {
+        int n = atlas.Width * atlas.Height;
+        if (atlas.Format == PixelFormat.UncompressedGrayscale)
+        {
+            var grey = (byte*)Raylib.MemAlloc((uint)(n * 2));
+            var from = (byte*)atlas.Data;
+            for (int i = 0; i < n; i++) grey[2 * i] = grey[2 * i + 1] = from[i];
+            Raylib.MemFree(atlas.Data);
+            atlas.Data = grey;
+            atlas.Format = PixelFormat.UncompressedGrayAlpha;
+            return;
+        }
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        var px = new Span<byte>(atlas.Data, n * 2);
+        for (int i = 0; i < px.Length; i += 2) px[i] = px[i + 1];
     }
 
     private static int[] BuildCodepoints()
