@@ -24,7 +24,8 @@ internal static class WindowIcon
 
     private static unsafe void Set(SpriteAsset? sprite)
     {
-        if (sprite == null) return;
+        // The icon is a nicety: a picture already handed to the renderer with no painter to make it again is skipped.
+        if (sprite == null || (!sprite.HasPixels && sprite.Repaint == null)) return;
         fixed (byte* p = sprite.Rgba)
         {
             var source = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -45,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
         Draw.EndFrame();
         LastFill = (Draw.TallyQuads, Draw.TallyPixels);
         _list.Release();
+        Textures.AfterFrame();
     }
 
     public void Dispose() => _layer.Dispose();

@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime;
 using Raylib_cs;
 using Tessera.Platform.Scene;
 
@@ -18,7 +18,12 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Below this many screen pixels per picture pixel, plain bilinear filtering starts to skip detail.</summary>
     public const float MipmapBelowScale = 0.7f;
 
+    // Buffers let go by this many bytes of uploads are worth collecting at once rather than whenever.
+    private const long CollectAfterBytes = 4L << 20;
+
     private readonly List<Texture2D> _owned = new();
+    private long _seenBytes;
+    private long _collectedBytes;
 
     public TextureCache()
     {
@@ -49,29 +54,38 @@ internal sealed unsafe class TextureCache : IDisposable
         return h.Texture.Id;
     }
 
+    /// <summary>Pixel bytes handed over by sprites so far; the host may collect garbage after a burst of uploads.</summary>
+    public long UploadedBytes { get; private set; }
+
     /// <summary>True when no pixel of the sprite lets anything behind it show through.</summary>
     public bool IsOpaque(SpriteAsset sprite) => Host(sprite).Opaque;
 
     private HostTexture Host(SpriteAsset sprite)
     {
         if (sprite.HostHandle is HostTexture h) return h;
-        // A sprite first drawn mid-game would otherwise leave its premultiplied copy (often on the
-        // large object heap) behind as garbage; a pooled buffer leaves none.
-        var rgba = sprite.Rgba;
-        var premultiplied = ArrayPool<byte>.Shared.Rent(rgba.Length);
-        Texture2D tex;
-        try
-        {
-            Premultiply(rgba, premultiplied);
-            tex = Upload(premultiplied, sprite.Width, sprite.Height, mipmaps: false);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(premultiplied);
-        }
-        h = new HostTexture(tex, AllOpaque(rgba));
+        // The texture is the picture from now on: the buffer is premultiplied where it lies and let go.
+        var rgba = sprite.TakePixels();
+        bool opaque = AllOpaque(rgba);
+        Premultiply(rgba, rgba);
+        h = new HostTexture(Upload(rgba, sprite.Width, sprite.Height, mipmaps: false), opaque);
         sprite.HostHandle = h;
+        UploadedBytes += rgba.Length;
         return h;
+    }
+
+    /// <summary>
+    /// Once a burst of uploads is over (a new screen's first frames), collects the pixel buffers they let go in
+    /// one go, so the memory goes back now rather than at some later collection (steady play allocates nothing,
+    /// so there may never be one). Frames without uploads do nothing.
+    /// </summary>
+    public void AfterFrame()
+    {
+        bool uploading = UploadedBytes != _seenBytes;
+        _seenBytes = UploadedBytes;
+        if (uploading || UploadedBytes - _collectedBytes < CollectAfterBytes) return;
+        _collectedBytes = UploadedBytes;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     public void Dispose()

@@ -2,9 +2,9 @@ namespace Tessera.Platform.Scene;
 
 /// <summary>
 /// A picture made by game code as a pixel buffer (RGBA8, row 0 at the top). Hosts upload it once
-/// as a texture.
+/// as a texture (and may then take the buffer: see SpriteAsset.Pixels.cs).
 /// </summary>
-public sealed class SpriteAsset
+public sealed partial class SpriteAsset
 {
     public SpriteAsset(string name, int width, int height, byte[] rgba, float pixelsPerUnit = 100f)
     {
@@ -12,14 +12,13 @@ public sealed class SpriteAsset
         Name = name;
         Width = width;
         Height = height;
-        Rgba = rgba;
+        _rgba = rgba;
         PixelsPerUnit = pixelsPerUnit;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Rgba { get; }
 
     /// <summary>Pixels per world unit at scale 1; world size = pixels / PixelsPerUnit.</summary>
     public float PixelsPerUnit { get; }
