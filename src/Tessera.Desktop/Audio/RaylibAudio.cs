@@ -50,7 +50,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        if (!_ready || clip.Samples.Length == 0) return;
+        if (!_ready || clip.SampleCount == 0) return;
         var u = Upload(clip);
         var s = u.NextAlias();
         Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
@@ -59,7 +59,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Play(int channel, AudioClip clip, bool loop, float volume)
     {
-        if (!_ready || clip.Samples.Length == 0) return;
+        if (!_ready || clip.SampleCount == 0) return;
         Stop(channel);
         var u = Upload(clip);
         var v = new Voice { Loop = loop, Volume = Math.Clamp(volume, 0f, 1f) };
@@ -126,7 +126,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private UploadedClip Upload(AudioClip clip)
     {
         if (clip.HostHandle is UploadedClip u) return u;
-        u = new UploadedClip(WavEncoder.Encode(clip));
+        u = new UploadedClip(clip);
         clip.HostHandle = u;
         _uploaded.Add(u);
         return u;
@@ -140,29 +140,46 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         public Music Music;
     }
 
+    /// <summary>
+    /// A clip on the device. The mixer's copy (floats, two channels) is made only when the clip is played
+    /// as a sound; music streams from a 16-bit WAV in native memory instead, so a loop never holds both.
+    /// </summary>
     private sealed class UploadedClip
     {
         private readonly Sound[] _aliases = new Sound[AliasesPerClip];
-        private readonly byte[] _wav;
+        private readonly AudioClip _clip;
         private int _next;
         private byte* _musicData;
         private Music _music;
         private bool _hasMusic;
+        private Sound _sound;
+        private bool _hasSound;
 
-        public UploadedClip(byte[] wav)
+        public UploadedClip(AudioClip clip)
         {
-            _wav = wav;
-            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
-            Sound = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-            for (int i = 0; i < _aliases.Length; i++) _aliases[i] = Raylib.LoadSoundAlias(Sound);
+            _clip = clip;
         }
 
-        public Sound Sound { get; }
+        public Sound Sound
+        {
+            get
+            {
+                if (_hasSound) return _sound;
+                fixed (short* pcm = _clip.Pcm)
+                {
+                    var wave = new Wave { SampleCount = (uint)_clip.SampleCount, SampleRate = (uint)_clip.SampleRate, SampleSize = 16, Channels = 1, Data = pcm };
+                    _sound = Raylib.LoadSoundFromWave(wave);
+                }
+                for (int i = 0; i < _aliases.Length; i++) _aliases[i] = Raylib.LoadSoundAlias(_sound);
+                _hasSound = true;
+                return _sound;
+            }
+        }
 
         /// <summary>An alias that is free, else the one started longest ago.</summary>
         public Sound NextAlias()
         {
+            _ = Sound;
             for (int i = 0; i < _aliases.Length; i++)
             {
                 int k = (_next + i) % _aliases.Length;
@@ -182,17 +199,22 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         {
             if (_hasMusic) return _music;
             // The stream decodes from this memory for as long as it plays, so it must outlive the call.
-            _musicData = (byte*)Raylib.MemAlloc((uint)_wav.Length);
-            _wav.AsSpan().CopyTo(new Span<byte>(_musicData, _wav.Length));
-            fixed (byte* ext = ".wav\0"u8) _music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, _musicData, _wav.Length);
+            var wav = WavEncoder.Encode(_clip);
+            _musicData = (byte*)Raylib.MemAlloc((uint)wav.Length);
+            wav.AsSpan().CopyTo(new Span<byte>(_musicData, wav.Length));
+            fixed (byte* ext = ".wav\0"u8) _music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, _musicData, wav.Length);
             _hasMusic = true;
             return _music;
         }
 
         public void Unload()
         {
-            foreach (var a in _aliases) Raylib.UnloadSoundAlias(a);
-            Raylib.UnloadSound(Sound);
+            if (_hasSound)
+            {
+                foreach (var a in _aliases) Raylib.UnloadSoundAlias(a);
+                Raylib.UnloadSound(_sound);
+                _hasSound = false;
+            }
             if (_hasMusic)
             {
                 Raylib.UnloadMusicStream(_music);
