@@ -120,6 +120,8 @@ public sealed class DesktopSession : IDisposable
 
     internal SceneRenderer Renderer => _renderer;
 
+    internal FontAtlas Atlas => _atlas;
+
     /// <summary>Stopwatch ticks the game's own frame took last time (for the benchmark).</summary>
     internal long LastGameFrameTicks { get; private set; }
 

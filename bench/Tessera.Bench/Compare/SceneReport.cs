@@ -73,7 +73,10 @@ internal static class SceneReport
         for (int i = 0; i < frames; i++) Frame(session);
         self.Refresh();
         double cpu = (self.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
-        return $"// {frames} frames back to back: {cpu:0.00} ms CPU and {wall.Elapsed.TotalMilliseconds / frames:0.00} ms wall per frame";
+        var gc = GC.GetGCMemoryInfo();
+        return $"// {frames} frames back to back: {cpu:0.00} ms CPU and {wall.Elapsed.TotalMilliseconds / frames:0.00} ms wall per frame; " +
+               $"RSS {Environment.WorkingSet >> 20} MB, managed heap {GC.GetTotalMemory(false) >> 20} MB (committed {gc.TotalCommittedBytes >> 20} MB), " +
+               $"{session.Atlas.LoadedCount} font sizes loaded";
     }
 
     // Draws the frame again (the game does not advance) and writes it before presenting.
