@@ -20,6 +20,7 @@ internal struct ItemLook
     private Vector4 _shape;
     private Vector4 _more;
     private int _flags;
+    private int _version;
     private bool _animated;
 
     /// <summary>Never the same from one frame to the next (particles, bolts).</summary>
@@ -42,7 +43,9 @@ internal struct ItemLook
                 }
                 break;
             case LabelNode l:
-                look._content = l.Text;
+                // The version changes whenever the characters do, so nothing has to be compared or copied.
+                look._content = l;
+                look._version = l.Version;
                 look._shape = new Vector4(l.FontSize, l.OutlineWidth, l.ShadowOffset.X, l.ShadowOffset.Y);
                 look._color2 = l.OutlineColor;
                 look._color3 = l.ShadowColor;
@@ -59,10 +62,6 @@ internal struct ItemLook
         !_animated && !o._animated
         && _toScreen.Equals(o._toScreen) && _clip == o._clip
         && _color == o._color && _color2 == o._color2 && _color3 == o._color3
-        && _shape.Equals(o._shape) && _more.Equals(o._more) && _flags == o._flags
-        && SameContent(_content, o._content);
-
-    // Text may be set again to an equal string; a picture is the same only if it is the same asset.
-    private static bool SameContent(object? a, object? b) =>
-        ReferenceEquals(a, b) || (a is string x && b is string y && string.Equals(x, y, StringComparison.Ordinal));
+        && _shape.Equals(o._shape) && _more.Equals(o._more) && _flags == o._flags && _version == o._version
+        && ReferenceEquals(_content, o._content);
 }

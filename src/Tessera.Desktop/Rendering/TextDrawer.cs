@@ -30,7 +30,7 @@ internal sealed unsafe class TextDrawer
     /// <summary>False while the label is drawn from a stand-in size because its own is still loading.</summary>
     public bool HasExactAtlas(LabelNode label, in Matrix3x2 toScreen)
     {
-        if (label.Text.Length == 0 || label.FontSize <= 0f) return true;
+        if (label.Characters.Length == 0 || label.FontSize <= 0f) return true;
         var file = _atlas.File;
         float wanted = file.PixelHeightUnits * (label.FontSize / file.UnitsPerEm) * PixelsPerUnit(toScreen);
         return wanted < 1f || _atlas.IsLoadedFor(wanted);
@@ -38,7 +38,7 @@ internal sealed unsafe class TextDrawer
 
     public void Draw(LabelNode label, in Matrix3x2 toScreen)
     {
-        var text = label.Text;
+        var text = label.Characters;
         if (text.Length == 0 || label.FontSize <= 0f) return;
         var colour = label.Color;
         if (colour.A <= 0f) return;
@@ -65,7 +65,7 @@ internal sealed unsafe class TextDrawer
         Run(text, pixelSize, TextAlign.Center, m, Vector2.Zero, colour);
     }
 
-    private void Run(string text, float fontSize, TextAlign align, in Matrix3x2 toScreen, Vector2 offset, PColor colour)
+    private void Run(ReadOnlySpan<char> text, float fontSize, TextAlign align, in Matrix3x2 toScreen, Vector2 offset, PColor colour)
     {
         var file = _atlas.File;
         float perUnit = fontSize / file.UnitsPerEm;
@@ -90,8 +90,8 @@ internal sealed unsafe class TextDrawer
         int start = 0;
         for (int line = 0; line < lines; line++)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
+            int end = text[start..].IndexOf('\n');
+            end = end < 0 ? text.Length : start + end;
             float width = Width(text, start, end, font, fontSize, q);
             float pen = align switch
             {
@@ -126,7 +126,7 @@ internal sealed unsafe class TextDrawer
         }
     }
 
-    private float Width(string text, int start, int end, in Font font, float fontSize, float q)
+    private float Width(ReadOnlySpan<char> text, int start, int end, in Font font, float fontSize, float q)
     {
         float w = 0f;
         int previous = -1;
@@ -149,7 +149,7 @@ internal sealed unsafe class TextDrawer
 
     private static float Advance(in GlyphInfo info, in Rectangle rec) => info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
 
-    private static int Codepoint(string text, ref int i, int end)
+    private static int Codepoint(ReadOnlySpan<char> text, ref int i, int end)
     {
         char ch = text[i];
         if (char.IsHighSurrogate(ch) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))

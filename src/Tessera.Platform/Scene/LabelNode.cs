@@ -4,23 +4,16 @@ namespace Tessera.Platform.Scene;
 
 /// <summary>
 /// A line (or lines, split on '\n') of text centred vertically on the node. Sizes are in local units:
-/// canvas units under the UI root. Callers set <see cref="Text"/> only when the value changes.
+/// canvas units under the UI root. Callers set <see cref="Text"/> only when the value changes; numbers
+/// that change often go through <see cref="SetNumber"/> (LabelNode.Number.cs).
 /// </summary>
-public sealed class LabelNode : RenderNode
+public sealed partial class LabelNode : RenderNode
 {
-    private string _text = "";
-
     public LabelNode(string name = "Label", string text = "", float fontSize = 40f) : base(name)
     {
         _text = text;
         FontSize = fontSize;
         SortingLayer = SortingLayerId.Canvas;
-    }
-
-    public string Text
-    {
-        get => _text;
-        set => _text = value ?? "";
     }
 
     public float FontSize { get; set; }
@@ -38,5 +31,5 @@ public sealed class LabelNode : RenderNode
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>Width the text needs at its size, from the real font metrics.</summary>
-    public float PreferredWidth => Runtime.Fonts?.Measure(_text, FontSize).X ?? 0f;
+    public float PreferredWidth => Runtime.Fonts?.Measure(Text, FontSize).X ?? 0f;
 }

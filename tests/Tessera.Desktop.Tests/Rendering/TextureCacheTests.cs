@@ -13,4 +13,13 @@ public sealed class TextureCacheTests
         var o = TextureCache.Premultiply(new[] { r, g, b, a });
         Assert.Equal(new[] { er, eg, eb, ea }, o);
     }
+
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3, 255, 9, 9, 9, 255 }, true)]
+    [InlineData(new byte[] { 1, 2, 3, 255, 9, 9, 9, 254 }, false)]
+    [InlineData(new byte[] { 0, 0, 0, 0 }, false)]
+    public void A_picture_is_opaque_only_when_every_pixel_is(byte[] rgba, bool opaque)
+    {
+        Assert.Equal(opaque, TextureCache.AllOpaque(rgba));
+    }
 }
