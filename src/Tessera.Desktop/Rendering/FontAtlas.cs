@@ -32,9 +32,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     public FontAtlas(FontFile file)
     {
         File = file;
+        Outlines = new OutlineGlyphs(file);
     }
 
     public FontFile File { get; }
+
+    /// <summary>Outlined glyphs for one-pass outlines, made from the same sizes.</summary>
+    public OutlineGlyphs Outlines { get; }
 
     /// <summary>The atlas for a wanted pixel height (ascender − descender), and its own pixel height.</summary>
     public Font For(float pixels, out int size)
@@ -66,6 +70,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     public void BeginFrame()
     {
         _loadedThisFrame = false;
+        Outlines.BeginFrame();
         if (++_frame % 60 != 0) return;
         for (int i = 0; i < Sizes.Length; i++)
             if (_loaded[i] && _frame - _lastUsed[i] > IdleFrames) Unload(i);
@@ -100,12 +105,16 @@ internal sealed unsafe class FontAtlas : IDisposable
         return -1;
     }
 
+    /// <summary>The code point an atlas slot holds.</summary>
+    public static int CodepointAt(int glyph) => Codepoints[glyph];
+
     /// <summary>Glyph slot of a code point in every atlas (all share one code point list); '?' when absent.</summary>
     public static int GlyphIndex(int codepoint) => IndexOf.TryGetValue(codepoint, out var i) ? i : Question;
 
     public void Dispose()
     {
         for (int i = 0; i < _fonts.Length; i++) Unload(i);
+        Outlines.Dispose();
     }
 
     private void Unload(int i)

@@ -33,8 +33,43 @@ internal sealed unsafe class TextDrawer
         if (label.Characters.Length == 0 || label.FontSize <= 0f) return true;
         var file = _atlas.File;
         float wanted = file.PixelHeightUnits * (label.FontSize / file.UnitsPerEm) * PixelsPerUnit(toScreen);
-        return wanted < 1f || _atlas.IsLoadedFor(wanted);
+        if (wanted < 1f) return true;
+        if (!_atlas.IsLoadedFor(wanted)) return false;
+        return label.OutlineWidth <= 0f || label.OutlineColor.A <= 0f
+               || Outlines(label.Characters, label.FontSize, toScreen, new Outline(Ring(label, toScreen), label.OutlineWidth, label.OutlineColor.A, true), make: false);
     }
+
+    private static Vector2[] Ring(LabelNode label, in Matrix3x2 toScreen) =>
+        label.OutlineWidth * PixelsPerUnit(toScreen) > 2.5f ? Ring16 : Ring8;
+
+    /// <summary>An outline drawn from outlined glyphs: its ring, width (local units) and colour alpha.</summary>
+    private readonly record struct Outline(Vector2[] Ring, float Width, float Alpha, bool On);
+
+    /// <summary>Whether every glyph of the text has its outline (made now when <paramref name="make"/> allows).</summary>
+    private bool Outlines(ReadOnlySpan<char> text, float fontSize, in Matrix3x2 toScreen, in Outline outline, bool make)
+    {
+        var file = _atlas.File;
+        float perUnit = fontSize / file.UnitsPerEm;
+        float wanted = file.PixelHeightUnits * perUnit * PixelsPerUnit(toScreen);
+        if (wanted < 1f) return true;
+        if (make) _atlas.For(wanted, out _);
+        if (!_atlas.IsLoadedFor(wanted)) return false;
+        var font = _atlas.For(wanted, out int size);
+        float q = file.PixelHeightUnits * perUnit / size;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = Codepoint(text, ref i, text.Length);
+            if (cp is '\r' or '\n' or ' ') continue;
+            int g = FontAtlas.GlyphIndex(cp);
+            if (g >= font.GlyphCount || font.Recs[g].Width <= 0) continue;
+            var key = KeyFor(FontAtlas.CodepointAt(g), size, q, outline);
+            if (make ? !_atlas.Outlines.TryGet(key, outline.Ring, out _) : !_atlas.Outlines.Has(key)) return false;
+        }
+        return true;
+    }
+
+    private static OutlineGlyphs.Key KeyFor(int codepoint, int size, float q, in Outline outline) =>
+        new(size, codepoint, outline.Ring.Length, (int)MathF.Round(outline.Width / q * 8f), (int)MathF.Round(Math.Clamp(outline.Alpha, 0f, 1f) * 64f));
 
     public void Draw(LabelNode label, in Matrix3x2 toScreen)
     {
@@ -49,10 +84,16 @@ internal sealed unsafe class TextDrawer
 
         if (label.OutlineWidth > 0f && label.OutlineColor.A > 0f)
         {
-            float px = label.OutlineWidth * PixelsPerUnit(toScreen);
-            var ring = px > 2.5f ? Ring16 : Ring8;
-            var oc = Scaled(label.OutlineColor, colour.A);
-            foreach (var d in ring) Run(text, label.FontSize, label.Align, toScreen, d * label.OutlineWidth, oc);
+            var ring = Ring(label, toScreen);
+            var outline = new Outline(ring, label.OutlineWidth, label.OutlineColor.A, true);
+            // One pass from the outlined glyphs; while they are being made, the ring of passes they stand for.
+            if (Outlines(text, label.FontSize, toScreen, outline, make: true))
+                Run(text, label.FontSize, label.Align, toScreen, Vector2.Zero, label.OutlineColor.WithAlpha(colour.A), outline);
+            else
+            {
+                var oc = Scaled(label.OutlineColor, colour.A);
+                foreach (var d in ring) Run(text, label.FontSize, label.Align, toScreen, d * label.OutlineWidth, oc);
+            }
         }
 
         Run(text, label.FontSize, label.Align, toScreen, Vector2.Zero, colour);
@@ -65,7 +106,8 @@ internal sealed unsafe class TextDrawer
         Run(text, pixelSize, TextAlign.Center, m, Vector2.Zero, colour);
     }
 
-    private void Run(ReadOnlySpan<char> text, float fontSize, TextAlign align, in Matrix3x2 toScreen, Vector2 offset, PColor colour)
+    private void Run(ReadOnlySpan<char> text, float fontSize, TextAlign align, in Matrix3x2 toScreen, Vector2 offset, PColor colour,
+        in Outline outline = default)
     {
         var file = _atlas.File;
         float perUnit = fontSize / file.UnitsPerEm;
@@ -112,7 +154,17 @@ internal sealed unsafe class TextDrawer
                 var info = font.Glyphs[g];
                 if (_metrics != null && previous >= 0) pen += _metrics.Kerning(previous, cp, fontSize);
                 previous = cp;
-                if (cp != ' ' && rec.Width > 0 && rec.Height > 0)
+                if (outline.On && cp != ' ' && rec.Width > 0 && rec.Height > 0
+                    && _atlas.Outlines.TryGet(KeyFor(FontAtlas.CodepointAt(g), size, q, outline), outline.Ring, out var o))
+                {
+                    // The outlined glyph reaches its margin past the glyph's own box on every side.
+                    float ox = pen + (info.OffsetX - o.Margin) * q;
+                    float oy = ascLine - (info.OffsetY - o.Margin) * q;
+                    float pw = _atlas.Outlines.PageWidth;
+                    Rendering.Draw.LocalRect(o.Texture, toScreen, ox, oy - o.Height * q, ox + o.Width * q, oy,
+                        o.X / pw, (o.Y + o.Height) / pw, (o.X + o.Width) / pw, o.Y / pw, c);
+                }
+                else if (!outline.On && cp != ' ' && rec.Width > 0 && rec.Height > 0)
                 {
                     float sx = rec.X - pad, sy = rec.Y - pad, sw = rec.Width + 2 * pad, sh = rec.Height + 2 * pad;
                     float x0 = pen + (info.OffsetX - pad) * q;
