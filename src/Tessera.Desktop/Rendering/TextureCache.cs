@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tessera.Platform.Scene;
 
@@ -42,9 +43,10 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>The sprite's texture for a drawing at <paramref name="scale"/> screen pixels per picture pixel.</summary>
     public uint Get(SpriteAsset sprite, float scale)
     {
-        var h = Host(sprite);
-        if (scale < MipmapBelowScale && !h.Mipmapped && sprite.Width >= MipmapMinSize && sprite.Height >= MipmapMinSize)
+        var h = Host(sprite, scale);
+        if (NeedsMipmaps(sprite, scale) && !h.Mipmapped)
         {
+            // First drawn large, now small (a smaller window): the driver makes the levels from the texture.
             var tex = h.Texture;
             Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
@@ -60,14 +62,19 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>True when no pixel of the sprite lets anything behind it show through.</summary>
     public bool IsOpaque(SpriteAsset sprite) => Host(sprite).Opaque;
 
-    private HostTexture Host(SpriteAsset sprite)
+    private static bool NeedsMipmaps(SpriteAsset sprite, float scale) =>
+        scale < MipmapBelowScale && sprite.Width >= MipmapMinSize && sprite.Height >= MipmapMinSize;
+
+    /// <param name="scale">How the first drawing shows it: shrunk well below its size, it goes up with its mipmaps.</param>
+    private HostTexture Host(SpriteAsset sprite, float scale = 1f)
     {
         if (sprite.HostHandle is HostTexture h) return h;
         // The texture is the picture from now on: the buffer is premultiplied where it lies and let go.
         var rgba = sprite.TakePixels();
         bool opaque = AllOpaque(rgba);
         Premultiply(rgba, rgba);
-        h = new HostTexture(Upload(rgba, sprite.Width, sprite.Height, mipmaps: false), opaque);
+        bool mip = NeedsMipmaps(sprite, scale);
+        h = new HostTexture(Upload(rgba, sprite.Width, sprite.Height, mip), opaque) { Mipmapped = mip };
         sprite.HostHandle = h;
         UploadedBytes += rgba.Length;
         return h;
@@ -97,12 +104,25 @@ internal sealed unsafe class TextureCache : IDisposable
     private Texture2D Upload(byte[] rgba, int w, int h, bool mipmaps)
     {
         Texture2D tex;
-        fixed (byte* p = rgba)
+        if (mipmaps)
         {
-            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
+            // The levels are made here, not by the driver: a software driver compiles a blit for every size it
+            // shrinks, which made a screen's first frame wait a tenth of a second.
+            var chain = MipChain.Build(rgba, w, h, out int levels);
+            try
+            {
+                tex = Raylib.LoadTextureFromImage(new Image { Data = chain, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+            }
+            finally
+            {
+                NativeMemory.Free(chain);
+            }
         }
-        if (mipmaps) Raylib.GenTextureMipmaps(ref tex);
+        else
+        {
+            fixed (byte* p = rgba)
+                tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
         Raylib.SetTextureFilter(tex, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _owned.Add(tex);
