@@ -17,6 +17,9 @@ internal static class CompareEmptyCommand
 
     private const double StartTimeout = 120;
 
+    /// <summary>Seconds of a first game after which a soak starts even without a replay.</summary>
+    private const double SoakSettle = 180;
+
     public static int Run(string[] args)
     {
         double seconds = 30, warmup = 5, soakMinutes = 0;
@@ -97,20 +100,26 @@ internal static class CompareEmptyCommand
         return new RunSample(firstFrame, (cpu1 - cpu0) / (t1 - t0), peak, rss0, rss1, Math.Max(rssMax, rss1), games);
     }
 
-    /// <summary>Classic autoplay for a long time: RSS when the first replay starts, then every minute, and the growth.</summary>
+    /// <summary>
+    /// Classic autoplay for a long time: RSS every minute from the first game on, and its growth over the soak
+    /// from the moment the first game ended (or, should the bot still be in its first game by then,
+    /// <see cref="SoakSettle"/> seconds in, once screens, pools and atlases have been through their first use).
+    /// </summary>
     private static int Soak(Scenario classic, double minutes)
     {
         using var p = new WatchedProcess(classic.File, classic.Args, new Dictionary<string, string> { ["TESSERA_ADS"] = "off" });
         if (!p.WaitFor(classic.SteadyLine, StartTimeout)) return Failed(classic, p, "never started a game");
-        Console.WriteLine($"// Soak: Classic autoplay for {minutes:0} min after the first game ends");
-        while (p.Count(Scenario.GameplayStarted) < 2)
+        double gameStart = p.Elapsed;
+        Console.WriteLine($"// Soak: Classic autoplay for {minutes:0} min after the first game (or {SoakSettle:0} s of it)");
+        while (p.Count(Scenario.GameplayStarted) < 2 && p.Elapsed - gameStart < SoakSettle)
         {
-            if (p.HasExited) return Failed(classic, p, "ended before its first replay");
+            if (p.HasExited) return Failed(classic, p, "ended before the soak began");
             Thread.Sleep(500);
         }
+        bool replayed = p.Count(Scenario.GameplayStarted) >= 2;
         double t0 = p.Elapsed;
         long start = ProcFs.Memory(p.Id).Rss, min = start, max = start;
-        Console.WriteLine($"// first replay at {t0:0} s, RSS {Mb(start):0.0} MB");
+        Console.WriteLine($"// from {t0:0} s ({(replayed ? "the first replay" : "still in the first game")}): RSS {Mb(start):0.0} MB");
         double nextReport = 60;
         while (p.Elapsed - t0 < minutes * 60)
         {
@@ -126,7 +135,7 @@ internal static class CompareEmptyCommand
             }
         }
         long end = ProcFs.Memory(p.Id).Rss;
-        Console.WriteLine($"// after the first game: RSS {Mb(start):0.0} → {Mb(end):0.0} MB (min {Mb(min):0.0}, max {Mb(max):0.0}); " +
+        Console.WriteLine($"// over the soak: RSS {Mb(start):0.0} → {Mb(end):0.0} MB (min {Mb(min):0.0}, max {Mb(max):0.0}); " +
                           $"growth {Mb(end - start):+0.0;-0.0} MB, highest {Mb(max - start):+0.0;-0.0} MB; {p.Count(Scenario.GameplayStarted)} games started");
         return 0;
     }
