@@ -22,6 +22,9 @@ internal sealed unsafe class OutlineGlyphs : IDisposable
     private Texture2D _page;
     private int _shelfX, _shelfY, _shelfHeight;
     private int _madeThisFrame;
+    // Reused while making glyphs, so a popup's new sizes leave no garbage behind.
+    private byte[] _texels = new byte[64 * 1024];
+    private float[] _coverage = new float[16 * 1024];
 
     public OutlineGlyphs(FontFile file)
     {
@@ -63,14 +66,17 @@ internal sealed unsafe class OutlineGlyphs : IDisposable
 
     private Entry Make(in Key key, ReadOnlySpan<Vector2> ring)
     {
-        var (coverage, w, h) = Rasterise(key.Size, key.Codepoint);
+        var (w, h) = Rasterise(key.Size, key.Codepoint);
+        var coverage = _coverage;
         float radius = key.RadiusEighths / 8f, alpha = key.Alpha64 / 64f;
         int margin = (int)MathF.Ceiling(radius) + 1;
         // One texel of nothing all round keeps bilinear sampling at the quad's edge off the neighbours.
         int ow = w + 2 * margin + 2, oh = h + 2 * margin + 2;
         if (!Reserve(ow, oh, out int px, out int py)) return default;
 
-        var texels = new byte[ow * oh * 2];
+        if (_texels.Length < ow * oh * 2) _texels = new byte[ow * oh * 2];
+        var texels = _texels.AsSpan(0, ow * oh * 2);
+        texels.Clear();
         for (int y = 1; y < oh - 1; y++)
         for (int x = 1; x < ow - 1; x++)
         {
@@ -117,23 +123,22 @@ internal sealed unsafe class OutlineGlyphs : IDisposable
         return true;
     }
 
-    // The glyph's coverage as the atlas of that size holds it (same rasteriser, same size).
-    private (float[] Coverage, int W, int H) Rasterise(int size, int codepoint)
+    // The glyph's coverage into the scratch buffer, as the atlas of that size holds it (same rasteriser, same size).
+    private (int W, int H) Rasterise(int size, int codepoint)
     {
         GlyphInfo* glyph;
         fixed (byte* data = _file.Bytes) glyph = Raylib.LoadFontData(data, _file.Bytes.Length, size, &codepoint, 1, FontType.Default);
-        if (glyph == null) return (Array.Empty<float>(), 0, 0);
+        if (glyph == null) return (0, 0);
         try
         {
             var image = glyph->Image;
-            int w = image.Width, h = image.Height;
-            var coverage = new float[w * h];
-            if (w > 0 && h > 0 && image.Data != null && image.Format == PixelFormat.UncompressedGrayscale)
-            {
-                var src = new ReadOnlySpan<byte>(image.Data, w * h);
-                for (int i = 0; i < coverage.Length; i++) coverage[i] = src[i] / 255f;
-            }
-            return (coverage, w, h);
+            bool usable = image.Width > 0 && image.Height > 0 && image.Data != null && image.Format == PixelFormat.UncompressedGrayscale;
+            if (!usable) return (0, 0);
+            int n = image.Width * image.Height;
+            if (_coverage.Length < n) _coverage = new float[n];
+            var src = new ReadOnlySpan<byte>(image.Data, n);
+            for (int i = 0; i < n; i++) _coverage[i] = src[i] / 255f;
+            return (image.Width, image.Height);
         }
         finally
         {
