@@ -25,6 +25,9 @@ internal sealed class LayerPart : IDisposable
 
     public DirtyRects Dirty { get; } = new(MaxDirty);
 
+    /// <summary>Pixels the upper layer blends over the frame (for the benchmark).</summary>
+    public long ContentArea => _content.Area();
+
     /// <summary>Set when the whole buffer must be drawn again (new buffer, new backdrop, a pause in use).</summary>
     public bool WholeDirty { get; set; } = true;
 

@@ -29,6 +29,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Items of last frame that came from the static layer (for the benchmark).</summary>
     public int LastLayeredCount => _layer.LastLayered;
 
+    /// <summary>Pixels the upper static layer blends over each frame (for the benchmark).</summary>
+    public long AboveLayerArea => _layer.AboveArea;
+
     /// <summary>Quads submitted last frame and the pixels they covered (for the benchmark).</summary>
     public (int Quads, double Pixels) LastFill { get; private set; }
 

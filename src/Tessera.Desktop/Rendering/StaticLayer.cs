@@ -35,6 +35,9 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Items drawn from the layers last frame (for the benchmark).</summary>
     public int LastLayered { get; private set; }
 
+    /// <summary>Pixels the upper layer blends over each frame (for the benchmark).</summary>
+    public long AboveArea => _above.ContentArea;
+
     /// <summary>
     /// Draws the frame. <paramref name="backdrop"/> fills the view first, unless the first item hides it (null).
     /// </summary>
