@@ -82,17 +82,17 @@ internal sealed class LayerPart : IDisposable
     }
 
     /// <summary>The lower layer replaces the view; the upper one is blended where it has content.</summary>
-    public void CopyToWindow(in PixelBounds view)
+    public void CopyToWindow(in PixelBounds view, CopyShader shader)
     {
         if (_opaque)
         {
-            _texture!.CopyToWindow(view.ToScissor(), opaque: true);
+            _texture!.CopyToWindow(view.ToScissor(), opaque: true, shader);
             return;
         }
         for (int i = 0; i < _content.Count; i++)
         {
             var r = _content[i].Intersect(view.ToScissor());
-            if (!r.IsEmpty) _texture!.CopyToWindow(r.ToScissor(), opaque: false);
+            if (!r.IsEmpty) _texture!.CopyToWindow(r.ToScissor(), opaque: false, shader);
         }
     }
 

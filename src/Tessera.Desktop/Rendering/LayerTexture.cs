@@ -45,15 +45,17 @@ internal sealed unsafe class LayerTexture : IDisposable
     public void End() => Raylib.EndTextureMode();
 
     /// <summary>Copies the buffer's <paramref name="area"/> to the same place in the window, replacing what is there or blended over it.</summary>
-    public void CopyToWindow(in ScissorRect area, bool opaque)
+    public void CopyToWindow(in ScissorRect area, bool opaque, CopyShader shader)
     {
         float w = Width, h = Height;
         float x0 = area.X, y0 = area.Y, x1 = area.X + area.Width, y1 = area.Y + area.Height;
         // The buffer's rows run bottom-up.
         float u0 = x0 / w, u1 = x1 / w, vTop = 1f - y0 / h, vBottom = 1f - y1 / h;
         Draw.Opaque(opaque);
+        shader.Begin();
         Draw.Quad(_target.Texture.Id, new(x0, y0), new(x0, y1), new(x1, y1), new(x1, y0),
             new(u0, vTop), new(u0, vBottom), new(u1, vBottom), new(u1, vTop), new Rgba(255, 255, 255, 255));
+        shader.End();
         Draw.Opaque(false);
     }
 

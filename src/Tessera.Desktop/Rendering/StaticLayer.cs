@@ -19,6 +19,7 @@ internal sealed class StaticLayer : IDisposable
     private readonly ItemDrawer _drawer;
     private readonly LayerPart _below = new(opaque: true);
     private readonly LayerPart _above = new(opaque: false);
+    private readonly CopyShader _copy = new();
     private readonly List<PixelBounds> _blockers = new();
     private Dictionary<RenderNode, int> _lastIndex = new();
     private Dictionary<RenderNode, int> _index = new();
@@ -62,7 +63,7 @@ internal sealed class StaticLayer : IDisposable
         if (useAbove) _above.Redraw(list, items, _now, Where.Above, viewBounds, _drawer, vp, backdrop);
 
         Draw.Clip(view);
-        if (useBelow) _below.CopyToWindow(viewBounds);
+        if (useBelow) _below.CopyToWindow(viewBounds, _copy);
         else if (backdrop is { } b) _drawer.Backdrop(vp, b);
         for (int i = 0; i < items.Length; i++)
         {
@@ -73,7 +74,7 @@ internal sealed class StaticLayer : IDisposable
         if (useAbove)
         {
             Draw.Clip(view);
-            _above.CopyToWindow(viewBounds);
+            _above.CopyToWindow(viewBounds, _copy);
         }
     }
 
@@ -81,6 +82,7 @@ internal sealed class StaticLayer : IDisposable
     {
         _below.Dispose();
         _above.Dispose();
+        _copy.Dispose();
     }
 
     /// <summary>Compares every item with last frame's and measures those that changed.</summary>
