@@ -58,11 +58,15 @@ internal sealed unsafe class FontAtlas : IDisposable
         return _fonts[i];
     }
 
-    /// <summary>True when the atlas <see cref="For"/> would pick for <paramref name="pixels"/> is loaded.</summary>
+    /// <summary>
+    /// True when the atlas <see cref="For"/> would pick for <paramref name="pixels"/> is loaded; asking counts as
+    /// use, so text kept in a static layer (not drawn from the atlas every frame) keeps its size loaded.
+    /// </summary>
     public bool IsLoadedFor(float pixels)
     {
         int i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < pixels) i++;
+        if (_loaded[i]) _lastUsed[i] = _frame;
         return _loaded[i];
     }
 

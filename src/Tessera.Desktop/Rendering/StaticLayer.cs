@@ -53,7 +53,8 @@ internal sealed class StaticLayer : IDisposable
         _backdrop = backdrop;
 
         bool useBelow = below > 0 && _below.Ensure(windowWidth, windowHeight);
-        bool useAbove = above > 0 && _above.Ensure(windowWidth, windowHeight);
+        // The upper layer was chosen with the lower one's items out of the way: without the lower one, neither.
+        bool useAbove = above > 0 && (useBelow || below == 0) && _above.Ensure(windowWidth, windowHeight);
         if (!useBelow) Demote(items, Where.Below, _below);
         if (!useAbove) Demote(items, Where.Above, _above);
         LastLayered = (useBelow ? below : 0) + (useAbove ? above : 0);

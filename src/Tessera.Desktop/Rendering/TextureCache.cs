@@ -6,11 +6,11 @@ using Tessera.Platform.Scene;
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>
-/// Uploads sprite pixel buffers once, premultiplied (so bilinear edges never fringe dark), and keeps
-/// the texture on the asset, with whether every pixel is opaque. Sprites start with plain bilinear
-/// filtering; one that is drawn well below its own size gets mipmaps then, so the big pictures drawn
-/// near 1:1 (backdrops, panels) never pay for trilinear filtering. Also owns the host's own small
-/// textures (white, soft dot).
+/// Uploads sprite pixel buffers once, premultiplied (so bilinear edges never fringe dark), on first draw,
+/// and keeps the texture on the asset, with whether every pixel is opaque. Only a sprite drawn well below
+/// its own size gets mipmaps (trilinear filtering); the big pictures drawn near 1:1 (backdrops, panels)
+/// keep plain bilinear filtering, which a software driver draws much faster. Also owns the host's own
+/// small textures (white, soft dot).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -37,8 +37,6 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>A round soft-edged dot for particles that have no sprite.</summary>
     public Texture2D SoftDot { get; }
-
-    public Texture2D Get(SpriteAsset sprite) => Host(sprite).Texture;
 
     /// <summary>The sprite's texture for a drawing at <paramref name="scale"/> screen pixels per picture pixel.</summary>
     public uint Get(SpriteAsset sprite, float scale)
