@@ -34,7 +34,8 @@ internal sealed class LayerPart : IDisposable
     /// <summary>A buffer of the window's size; false when off-screen drawing is not to be had.</summary>
     public bool Ensure(int w, int h)
     {
-        if (_unavailable) return false;
+        // A minimised window can report no size; that says nothing about the driver.
+        if (_unavailable || w <= 0 || h <= 0) return false;
         if (_texture != null && _texture.Width == w && _texture.Height == h) return true;
         _texture?.Dispose();
         _texture = LayerTexture.Create(w, h);
