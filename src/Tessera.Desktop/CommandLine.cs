@@ -18,6 +18,9 @@ public sealed class CommandLine
     public string? ExportAssets { get; private set; }
     public bool AutoPlay { get; private set; }
 
+    /// <summary>--autoplay-map: autoplay that goes from Home through the level map, as a new player would.</summary>
+    public bool AutoPlayMap { get; private set; }
+
     /// <summary>Level to start straight away (skipping the menus), and its mode.</summary>
     public int? Level { get; private set; }
     public int Mode { get; private set; } = DefaultMode;
@@ -38,6 +41,7 @@ public sealed class CommandLine
         ("--fullscreen", "start in fullscreen (F11 toggles it)"),
         ("--export-assets DIR", "write every generated sprite and sound into DIR, then exit"),
         ("--autoplay", "let the hint search play (Classic, or the level of --level) through the pointer"),
+        ("--autoplay-map", "autoplay by way of the level map: Home, Levels, the current level, won levels' Next"),
         ("--level N", "start level N (1 to 100) straight away"),
         ("--mode M", "with --level: 0 no limit (default), 1 against the clock, 2 limited moves"),
         ("--help", "list the options"),
@@ -126,6 +130,10 @@ public sealed class CommandLine
                     NoValue();
                     c.AutoPlay = true;
                     break;
+                case "--autoplay-map":
+                    NoValue();
+                    c.AutoPlay = c.AutoPlayMap = true;
+                    break;
                 case "--level":
                     c.Level = WholeNumber(arg, Value(), 1, MaxLevel);
                     break;
@@ -142,6 +150,7 @@ public sealed class CommandLine
                     throw new CommandLineException($"unknown option '{args[i]}' (try --help)");
             }
         }
+        if (c.AutoPlayMap && c.Level != null) throw new CommandLineException("--autoplay-map finds its level on the map; leave out --level");
         if (c._modeGiven && c.Level == null) throw new CommandLineException("--mode chooses the mode of --level; give --level N too");
         return c;
     }

@@ -101,6 +101,7 @@ public sealed class DesktopSession : IDisposable
             // The service starts with the first screen, after the settings can be read.
             ads.Interstitials = GameSettings.Current.ShowsDesktopInterstitials;
             TesseraGame.AutoPlay = options.AutoPlay;
+            TesseraGame.AutoPlayMap = options.AutoPlayMap;
             TesseraGame.RegisterScreens(Runtime.Screens);
             if (options.Level is int level) TesseraGame.StartLevel(level, options.Mode);
             WindowIcon.SetWhenArtIsReady(Runtime.Screens);

@@ -10,6 +10,9 @@ public static class TesseraGame
     /// <summary>Set by the desktop host's --autoplay: the hint search plays through the pointer.</summary>
     public static bool AutoPlay { get; set; }
 
+    /// <summary>With <see cref="AutoPlay"/>: from Home the way to a game is the level map and its current level, not Classic.</summary>
+    public static bool AutoPlayMap { get; set; }
+
     /// <summary>
     /// The first screen after loading is level <paramref name="level"/> in mode <paramref name="mode"/>, not the menus.
     /// As from the level map, a player who has not been through the level tutorial gets it in this game.

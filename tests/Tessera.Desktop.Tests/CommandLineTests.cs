@@ -26,6 +26,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Autoplay_by_way_of_the_map_is_autoplay_too()
+    {
+        var c = CommandLine.Parse(new[] { "--autoplay-map" });
+        Assert.True(c.AutoPlay && c.AutoPlayMap);
+        Assert.False(CommandLine.Parse(new[] { "--autoplay" }).AutoPlayMap);
+    }
+
+    [Fact]
     public void Help_names_the_keys()
     {
         var help = CommandLine.HelpText;
@@ -66,6 +74,7 @@ public sealed class CommandLineTests
     [InlineData("from 1 to 100", "--level", "101")]
     [InlineData("from 0 to 2", "--level", "2", "--mode", "3")]
     [InlineData("give --level", "--mode", "1")]
+    [InlineData("leave out --level", "--autoplay-map", "--level", "4")]
     public void Bad_options_are_refused_with_a_clear_message(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

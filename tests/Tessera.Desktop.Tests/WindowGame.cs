@@ -30,16 +30,17 @@ internal static class WindowGame
     }
 
     /// <summary>Waits until the log holds <paramref name="line"/> (a part of a line) <paramref name="times"/> times; fails the test otherwise.</summary>
-    public static void WaitForLog(string log, string line, Process game, int times = 1)
+    public static void WaitForLog(string log, string line, Process game, int times = 1, TimeSpan? within = null)
     {
+        var timeout = within ?? StartTimeout;
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < StartTimeout)
+        while (clock.Elapsed < timeout)
         {
             if (File.Exists(log) && Count(ReadShared(log), line) >= times) return;
             if (game.HasExited) break;
             Thread.Sleep(50);
         }
-        Assert.Fail($"no \"{line}\" in the log within {StartTimeout.TotalSeconds} s (game exited: {game.HasExited})\n" +
+        Assert.Fail($"no \"{line}\" in the log within {timeout.TotalSeconds} s (game exited: {game.HasExited})\n" +
                     (File.Exists(log) ? ReadShared(log) : "(no log)"));
     }
 

@@ -74,6 +74,8 @@ public sealed partial class MngLogic
 
         int steps = level.GetInt(LevelFile.Steps);
         moveBegin = moveCurrent = steps;
+        Log.Info("Level " + indexLv.ToString(System.Globalization.CultureInfo.InvariantCulture) + " begins in mode "
+            + mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + " with " + steps.ToString(System.Globalization.CultureInfo.InvariantCulture) + " moves");
         if (mode == LevelMode.Time) ui.SetLevelTime(level);
         int widget = 0;
 

@@ -297,10 +297,9 @@ public static partial class AutoPlayer
             else if (Shows(ui.magicTutorial?.Node)) (popup, button) = (ui.magicTutorial!.Node, "btnTryNow");
             else if (Shows(ui.pause)) (popup, button) = (ui.pause, "btnReplay");
         }
-        else if (Runtime.Screens.Current?.Name == "Home")
+        else if (MenuButton() is { } menu)
         {
-            var classic = FindClassicButton();
-            if (classic != null) (popup, button) = (classic, null);
+            (popup, button) = (menu, null);
         }
 
         if (popup != _popupSeen)
@@ -309,7 +308,7 @@ public static partial class AutoPlayer
             _popupSince = now + read + _random.Range(0.9f, 1.6f);
         }
         if (popup == null || now < _popupSince) return null;
-        if (button == null) return popup as HitArea;
+        if (button == null) return popup is HitArea { ActiveInHierarchy: true, Enabled: true } tap ? tap : null;
         var hit = popup.FindDeep(button)?.Find("hit") as HitArea;
         return hit != null && hit.ActiveInHierarchy && hit.Enabled ? hit : null;
     }

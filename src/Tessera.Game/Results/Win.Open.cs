@@ -7,6 +7,7 @@ using Tessera.Game.Screens;
 using Tessera.Game.Services;
 using Tessera.Game.Sound;
 using Tessera.Game.Ui;
+using Tessera.Platform.Logging;
 using Tessera.Platform.Tweening;
 
 namespace Tessera.Game.Results;
@@ -62,6 +63,7 @@ public sealed partial class Win
         if (saved < stars && stars > 1) AnalyticsController.LogEvent("Change Star " + Text(lv));
         for (int i = 0; i < stars; i++) ScheduleOnce(_starStart[i], FirstStarAt + StarGap * i);
         if (saved < stars) starKey.Set(stars);
+        Log.Info("Level " + Text(lv) + " won in mode " + Text(MngLogic.mode) + " with " + Text(stars) + " stars");
 
         if (SavedKeys.LvUnlock.Get() < lv + 1)
         {
