@@ -1,10 +1,19 @@
+using Tessera.Platform;
+using Tessera.Platform.Scene;
+
 namespace Tessera.Game.Progress;
 
 /// <summary>The coin balance. Every grant reads the store, adds and writes back in one step, then tells the labels.</summary>
 public static class Coins
 {
+    private static Action<int>? _changed;
+
     /// <summary>Raised after every change of the balance, with the new balance; on-screen coin labels refresh from it.</summary>
-    public static event Action<int>? Changed;
+    public static event Action<int>? Changed
+    {
+        add => _changed = WithoutStale(_changed) + value;
+        remove => _changed -= value;
+    }
 
     public static int Balance => SavedKeys.Coin.Get();
 
@@ -15,7 +24,7 @@ public static class Coins
         // The balance never goes below zero nor wraps past the int range.
         int value = (int)Math.Clamp(sum, 0L, int.MaxValue);
         SavedKeys.Coin.Set(value);
-        Changed?.Invoke(value);
+        _changed?.Invoke(value);
         return value;
     }
 
@@ -25,5 +34,16 @@ public static class Coins
         if (price < 0 || SavedKeys.Coin.Get() < price) return false;
         Grant(-price);
         return true;
+    }
+
+    // A listener left behind by a world that was dropped without closing its screen (a test, each game of the
+    // simulator) would hold that whole world until the next grant; a new listener lets such ones go.
+    private static Action<int>? WithoutStale(Action<int>? handlers)
+    {
+        if (handlers == null) return null;
+        foreach (var d in handlers.GetInvocationList())
+            if (d.Target is Behaviour b && b.Node != null && (b.Node.IsDestroyed || (b.Node.World != null && !ReferenceEquals(b.Node.World, Runtime.World))))
+                handlers -= (Action<int>)d;
+        return handlers;
     }
 }
