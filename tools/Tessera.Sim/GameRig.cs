@@ -90,7 +90,7 @@ public sealed class GameRig
     /// <summary>Runs frames of <paramref name="frame"/> seconds each until <paramref name="total"/> seconds of real time have passed.</summary>
     public void Advance(double total, float frame = HeadlessHost.FrameSeconds)
     {
-        var pointer = default(PointerSample);
+        var pointer = new PointerSample { Away = true };
         for (double t = 0; t < total - 1e-9; t += frame) GameLoop.Frame(frame, in pointer);
     }
 

@@ -225,7 +225,7 @@ public sealed class SimGame
 
     private void Settle(float seconds)
     {
-        var pointer = default(Tessera.Platform.Input.PointerSample);
+        var pointer = new Tessera.Platform.Input.PointerSample { Away = true };
         for (float t = 0; t < seconds - 1e-4f; t += Frame) GameLoop.Frame(Frame, in pointer);
     }
 }

@@ -75,7 +75,7 @@ public sealed partial class InputSystem
         Wheel(sample.Wheel, world, worldPoint);
 
         if (_hover != null && _hover.IsDestroyed) _hover = null;
-        var hover = world.HitTest(worldPoint);
+        var hover = sample.Away ? null : world.HitTest(worldPoint);
         if (hover != _hover)
         {
             _hover?.OnExit?.Invoke();

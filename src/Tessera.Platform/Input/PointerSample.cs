@@ -20,4 +20,7 @@ public struct PointerSample
 
     /// <summary>The back key went down this frame (Esc on a desktop, the back button of a phone).</summary>
     public bool Back;
+
+    /// <summary>No pointer over the screen (a touch screen between touches): nothing is hovered.</summary>
+    public bool Away;
 }
