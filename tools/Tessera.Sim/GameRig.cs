@@ -41,12 +41,12 @@ public sealed class GameRig
     /// <summary>
     /// A fresh host and game screen with the given settings. With <paramref name="start"/> the game starts at
     /// once (classic: first deal; level play: the missions are set up and play begins as when the missions
-    /// popup closes).
+    /// popup closes). <paramref name="visualEffects"/> false leaves out sparks and bolts nobody sees.
     /// </summary>
     public static GameRig Create(ulong seed, bool classic = true, int level = 1, int mode = 2, bool tutorial = false,
-        bool start = true, MemoryStore? store = null, IResources? levels = null)
+        bool start = true, MemoryStore? store = null, IResources? levels = null, bool visualEffects = true)
     {
-        var host = HeadlessHost.Create(seed, Register, store, resources: levels);
+        var host = HeadlessHost.Create(seed, Register, store, resources: levels, visualEffects: visualEffects);
         MngLogic.isClassic = classic;
         MngLogic.indexLv = level;
         MngLogic.mode = mode;

@@ -74,11 +74,12 @@ public sealed class HeadlessHost
     /// A fresh host; <paramref name="register"/> adds the screens (the game's registration).
     /// <paramref name="screenSize"/> is the viewport in pixels (540×960 unless given); <paramref name="resources"/>
     /// replaces the shipped data folder (made-up level files, another folder); <paramref name="http"/> replaces
-    /// the recording client (a real one, pointed at a local server).
+    /// the recording client (a real one, pointed at a local server). <paramref name="visualEffects"/> false spares a
+    /// world nobody looks at its sparks and bolts (<see cref="World.VisualEffects"/>).
     /// </summary>
     public static HeadlessHost Create(ulong seed = 1, Action<ScreenManager>? register = null, IKeyValueStore? store = null,
         IFontMetrics? fonts = null, Vector2? screenSize = null, string? dataDirectory = null, IResources? resources = null,
-        IHttpClient? http = null)
+        IHttpClient? http = null, bool visualEffects = true)
     {
         var dataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tessera-headless");
         var host = new HeadlessHost(new HostServices
@@ -99,6 +100,7 @@ public sealed class HeadlessHost
             Clipboard = new MemoryClipboard(),
             Time = new SteppedTime(),
         }, screenSize ?? DefaultScreenSize);
+        Runtime.World.VisualEffects = visualEffects;
         register?.Invoke(Runtime.Screens);
         return host;
     }

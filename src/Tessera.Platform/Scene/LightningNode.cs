@@ -53,6 +53,7 @@ public sealed class LightningNode : RenderNode, ITicking
 
     private void Rebuild()
     {
+        if (World is { VisualEffects: false }) return;
         float reach = TravelTime <= 0f ? 1f : Math.Clamp(_age / TravelTime, 0f, 1f);
         var end = Vector2.Lerp(Start, End, reach);
         var along = end - Start;

@@ -120,6 +120,7 @@ public sealed class ParticleEmitterNode : RenderNode, ITicking
             }
         }
 
+        if (World is { VisualEffects: false }) return;
         var g = Gravity * ScaleMultiplier;
         float drag = Math.Clamp(1f - Drag * dt, 0f, 1f);
         for (int i = 0; i < _particles.Length; i++)
@@ -140,6 +141,7 @@ public sealed class ParticleEmitterNode : RenderNode, ITicking
 
     private void Emit()
     {
+        if (World is { VisualEffects: false }) return;
         int slot = -1;
         for (int i = 0; i < _particles.Length; i++)
         {

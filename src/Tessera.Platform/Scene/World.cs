@@ -26,6 +26,12 @@ public sealed class World
     /// <summary>Screen (viewport) size in pixels; hosts keep it current.</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>
+    /// False in a world nobody looks at (the simulator): particle emitters and lightning bolts keep their play
+    /// state but move no sparks and build no bolt shapes. Nothing the game decides reads them.
+    /// </summary>
+    public bool VisualEffects { get; set; } = true;
+
     /// <summary>Raised when a node is destroyed so engines drop what they hold for it.</summary>
     public event Action<Node>? NodeDestroyed;
 
