@@ -17,7 +17,20 @@ public abstract class Behaviour : IWorkOwner
 
     public bool Enabled { get; set; } = true;
 
-    internal bool Started { get; set; }
+    private bool _started;
+
+    internal bool Started
+    {
+        get => _started;
+        set
+        {
+            _started = value;
+            HasFrameWork = FrameWork.Of(GetType()) is var w && (w.Update || (!value && w.Start));
+        }
+    }
+
+    /// <summary>False when both Start (already run, or not overridden) and Update would do nothing.</summary>
+    internal bool HasFrameWork { get; private set; }
 
     internal bool Registered { get; set; }
 
@@ -29,7 +42,11 @@ public abstract class Behaviour : IWorkOwner
     /// <summary>On a node that is in the world and not destroyed: its delayed work may still run.</summary>
     public bool IsLive => Node != null && !Node.IsDestroyed && Node.World != null;
 
-    internal void Attach(Node node) => Node = node;
+    internal void Attach(Node node)
+    {
+        Node = node;
+        Started = _started;
+    }
 
     /// <summary>Runs once, before the first Update, the first frame the behaviour is active.</summary>
     public virtual void Start()

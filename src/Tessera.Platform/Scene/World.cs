@@ -98,7 +98,8 @@ public sealed class World
         for (int i = 0; i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (!b.Registered || !b.IsActiveAndEnabled) continue;
+            // Most behaviours have no per-frame work at all; skipping them before the hierarchy walk is the saving.
+            if (!b.HasFrameWork || !b.Registered || !b.IsActiveAndEnabled) continue;
             if (!b.Started)
             {
                 b.Started = true;
