@@ -29,6 +29,9 @@ public class Node
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Where a ticking node stands in its world's ticking list; −1 while unlisted.</summary>
+    internal int TickerSlot = -1;
+
     /// <summary>Survives screen changes (process-wide singletons and their objects).</summary>
     public bool KeepAcrossScreens { get; set; }
 
@@ -245,10 +248,10 @@ public class Node
             old?.Unregister(b);
             world?.Register(b);
         }
-        if (this is ITicking t)
+        if (this is ITicking)
         {
-            old?.RemoveTicker(t);
-            world?.AddTicker(t);
+            old?.RemoveTicker(this);
+            world?.AddTicker(this);
         }
         if (this is HitArea h)
         {

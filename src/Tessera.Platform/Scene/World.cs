@@ -75,20 +75,21 @@ public sealed class World
         return best;
     }
 
-    internal void AddTicker(ITicking t)
+    // Each ticking node remembers its slot, so a screen of hundreds of emitters is listed and unlisted in linear time.
+    internal void AddTicker(Node node)
     {
-        int i = _tickers.IndexOf(t);
-        if (i < 0) _tickers.Add(t);
+        if (node.TickerSlot >= 0) return;
+        node.TickerSlot = _tickers.Count;
+        _tickers.Add((ITicking)node);
     }
 
-    internal void RemoveTicker(ITicking t)
+    internal void RemoveTicker(Node node)
     {
-        int i = _tickers.IndexOf(t);
-        if (i >= 0)
-        {
-            _tickers[i] = NullTicker.Instance;
-            _removedTickers++;
-        }
+        int i = node.TickerSlot;
+        if (i < 0) return;
+        node.TickerSlot = -1;
+        _tickers[i] = NullTicker.Instance;
+        _removedTickers++;
     }
 
     /// <summary>The per-frame update phase: Start then Update of every active behaviour, then self-ticking nodes.</summary>
@@ -123,6 +124,7 @@ public sealed class World
         if (_removedTickers > 0)
         {
             _tickers.RemoveAll(static t => t == NullTicker.Instance);
+            for (int i = 0; i < _tickers.Count; i++) ((Node)_tickers[i]).TickerSlot = i;
             _removedTickers = 0;
         }
     }
@@ -148,9 +150,13 @@ public sealed class World
         }
     }
 
-    private sealed class NullTicker : ITicking
+    private sealed class NullTicker : Node, ITicking
     {
         public static readonly NullTicker Instance = new();
+
+        private NullTicker() : base(nameof(NullTicker))
+        {
+        }
 
         public void Tick(float deltaTime, float unscaledDeltaTime)
         {
