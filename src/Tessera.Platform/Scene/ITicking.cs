@@ -4,4 +4,9 @@ namespace Tessera.Platform.Scene;
 internal interface ITicking
 {
     void Tick(float deltaTime, float unscaledDeltaTime);
+
+    /// <summary>The node has joined <paramref name="world"/>'s ticking list.</summary>
+    void Listed(World world)
+    {
+    }
 }

@@ -8,8 +8,11 @@ namespace Tessera.Platform.Scene;
 /// </summary>
 public class Node
 {
-    private readonly List<Node> _children = new();
-    private readonly List<Behaviour> _behaviours = new();
+    // Most nodes are leaves with no behaviour: both lists are made on first use (a board cell has fourteen nodes).
+    private static readonly List<Node> NoChildren = new(0);
+    private static readonly List<Behaviour> NoBehaviours = new(0);
+    private List<Node> _children = NoChildren;
+    private List<Behaviour> _behaviours = NoBehaviours;
     private Node? _parent;
     private bool _activeSelf = true;
 
@@ -91,7 +94,11 @@ public class Node
         bool wasActive = ActiveInHierarchy;
         _parent?._children.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null)
+        {
+            if (parent._children == NoChildren) parent._children = new List<Node>();
+            parent._children.Add(this);
+        }
         SetWorldRecursive(parent?.World);
 
         if (worldPositionStays)
@@ -174,6 +181,7 @@ public class Node
     {
         if (behaviour.Node != null) throw new InvalidOperationException($"{behaviour.GetType().Name} is already on '{behaviour.Node.Name}'");
         behaviour.Attach(this);
+        if (_behaviours == NoBehaviours) _behaviours = new List<Behaviour>();
         _behaviours.Add(behaviour);
         World?.Register(behaviour);
         if (ActiveInHierarchy) behaviour.RaiseEnable();

@@ -9,14 +9,15 @@ namespace Tessera.Platform.Scene;
 /// </summary>
 public sealed class ParticleEmitterNode : RenderNode, ITicking
 {
-    private readonly Particle[] _particles;
+    private readonly int _capacity;
+    private Particle[] _particles = [];
     private float _emitAccumulator;
     private float _playTime;
     private uint _noise;
 
     public ParticleEmitterNode(string name = "Particles", int maxParticles = 64) : base(name)
     {
-        _particles = new Particle[maxParticles];
+        _capacity = maxParticles;
         _noise = StableHash(name) | 1u;
     }
 
@@ -24,7 +25,7 @@ public sealed class ParticleEmitterNode : RenderNode, ITicking
 
     public ReadOnlySpan<Particle> Particles => _particles;
 
-    public int Capacity => _particles.Length;
+    public int Capacity => _capacity;
 
     public int BurstCount { get; set; } = 16;
 
@@ -97,6 +98,13 @@ public sealed class ParticleEmitterNode : RenderNode, ITicking
             IsPlaying = false;
             Clear();
         }
+    }
+
+    // The pool is made when the emitter joins a world that shows effects, so play allocates nothing and a
+    // world without effects (the simulator) never makes it.
+    void ITicking.Listed(World world)
+    {
+        if (world.VisualEffects && _particles.Length == 0) _particles = new Particle[_capacity];
     }
 
     void ITicking.Tick(float deltaTime, float unscaledDeltaTime)

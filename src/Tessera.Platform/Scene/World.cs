@@ -80,7 +80,9 @@ public sealed class World
     {
         if (node.TickerSlot >= 0) return;
         node.TickerSlot = _tickers.Count;
-        _tickers.Add((ITicking)node);
+        var ticking = (ITicking)node;
+        _tickers.Add(ticking);
+        ticking.Listed(this);
     }
 
     internal void RemoveTicker(Node node)
