@@ -11,7 +11,7 @@ public static class Simulator
     {
         ulong gameSeed = seed + (ulong)game;
         var rig = GameRig.Create(gameSeed, classic: level == null, level: level ?? 1, mode: mode, start: false,
-            levels: LevelCheck.Resources(dataFolder), visualEffects: false);
+            levels: RunResources.Of(dataFolder), visualEffects: false);
         // The first deal already reads the score, so it is in place before the game starts.
         rig.Ui.scoreValue = rig.Ui.scoreTmp = startScore;
         // A level opens on its missions popup; the bot presses its Play button as a player would.

@@ -15,6 +15,7 @@ public sealed partial class MngAI
     {
         indexB = -1;
         anchor = default;
+        EnsurePools();
         if (!FindAnchors(logic)) return false;
 
         ReadBoard(logic);

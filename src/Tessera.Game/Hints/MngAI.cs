@@ -20,21 +20,33 @@ public sealed partial class MngAI : Behaviour
 
     // One anchor list per tray slot, reused by every search; listAdd points at them or holds null.
     private readonly PointAdd[] _anchors = { new(), new(), new() };
-    private readonly ResultAI[] _resultPool = new ResultAI[MaxCandidates];
     private readonly List<ResultAI> _results = new(MaxCandidates);
     private readonly int[] _board = new int[BoardGrid.Cells];
     private readonly int[] _work = new int[BoardGrid.Cells];
     private readonly Block[] _specials = new Block[BoardGrid.Cells];
-    private readonly ResultListEat[,] _lineStore = new ResultListEat[MaxCandidates, 16];
+
+    // Some three thousand small objects: made by the first search rather than with every game screen, since many
+    // games (the simulator's, a quick player's) never get to one.
+    private ResultAI[] _resultPool = [];
+    private ResultListEat[,] _lineStore = new ResultListEat[0, 0];
 
     public MngAI()
     {
         for (int i = 0; i < _anchors.Length; i++) _anchors[i].pos.Capacity = BoardGrid.Cells;
-        for (int i = 0; i < _resultPool.Length; i++)
+    }
+
+    private void EnsurePools()
+    {
+        if (_resultPool.Length != 0) return;
+        var pool = new ResultAI[MaxCandidates];
+        var lines = new ResultListEat[MaxCandidates, 16];
+        for (int i = 0; i < pool.Length; i++)
         {
-            _resultPool[i] = new ResultAI { listEat = new List<ResultListEat>(16) };
-            for (int j = 0; j < 16; j++) _lineStore[i, j] = new ResultListEat();
+            pool[i] = new ResultAI { listEat = new List<ResultListEat>(16) };
+            for (int j = 0; j < 16; j++) lines[i, j] = new ResultListEat();
         }
+        _lineStore = lines;
+        _resultPool = pool;
     }
 
     /// <summary>The idle timer's input watch: a press cancels the pending hint, a release restarts it.</summary>
