@@ -30,6 +30,8 @@ public static class Program
             return problems.Count == 0 ? 0 : 1;
         }
 
+        if (o.Soak > 0) return RunSoak(o);
+
         // A level that cannot be played is said once, plainly, before any game starts.
         string? unplayable = LevelCheck.CannotPlay(o.Level, o.DataFolder);
         if (unplayable != null)
@@ -44,5 +46,21 @@ public static class Program
         Simulator.Run(o, output);
         output.Flush();
         return 0;
+    }
+
+    private static int RunSoak(SimOptions o)
+    {
+        string? missing = LevelCheck.CannotPlay(null, o.DataFolder);
+        if (missing != null)
+        {
+            Console.Error.WriteLine("Tessera.Sim: " + missing);
+            return 1;
+        }
+        Tessera.Platform.Logging.Log.Quiet = true;
+        var report = Soak.Run(o.Soak, o.Seed, o.DataFolder);
+        Console.WriteLine(SoakJson.Summary(report, o.Seed));
+        if (report.Broken == null) return 0;
+        Console.Error.WriteLine("Tessera.Sim: invariant broken in " + report.Broken);
+        return 1;
     }
 }

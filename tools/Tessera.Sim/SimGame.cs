@@ -49,6 +49,9 @@ public sealed class GameResult
 /// </summary>
 public readonly record struct DealRecord(int Score, bool Open, int Shape0, int Shape1, int Shape2, bool Fits0, bool Fits1, bool Fits2);
 
+/// <summary>One drop the bot made: tray slot, the piece's shape and colour, the anchor cell and the lines it cleared.</summary>
+public readonly record struct SimDrop(int Slot, int Shape, int Colour, int X, int Y, int Lines);
+
 /// <summary>
 /// Plays one game on the real game screen with a simple bot: every turn it drops a uniformly chosen fitting
 /// placement through MngLogic.DropAt, as a finger would drop it, then lets the clock run until the clear has finished.
@@ -73,6 +76,15 @@ public sealed class SimGame
     private readonly GameResult _result;
     private readonly List<(int slot, int x, int y)> _moves = new(3 * BoardGrid.Cells);
     private int _dealsSeen;
+
+    /// <summary>Heard right after each drop the game took, before the clock runs on (the soak's checks).</summary>
+    public Action<SimDrop>? Dropped { get; set; }
+
+    /// <summary>The result so far.</summary>
+    public GameResult Result => _result;
+
+    /// <summary>The game screen the bot plays.</summary>
+    public GameRig Rig => _rig;
 
     public SimGame(GameRig rig, GameResult result, ulong botSeed)
     {
@@ -148,11 +160,13 @@ public sealed class SimGame
             return false;
         }
         var (slot, x, y) = _moves[_bot.Range(0, _moves.Count)];
+        int shape = logic.blockBig[slot].index, colour = logic.blockBig[slot].indexColor;
         if (!logic.DropAt(logic.blockBig[slot], x, y)) throw new InvalidOperationException(
                 $"the drop of slot {slot} (shape {logic.blockBig[slot].index}) at ({x}, {y}) was refused: end {logic.isEndGame}, animation {logic.isRunAnimation}, " +
                 $"frozen {logic.blockBig[slot].isFreeze}, shows {logic.blockBig[slot].Node.ActiveSelf}, placement {_result.Placements}, tray {logic.countBlockBig}");
         _result.Placements++;
         int lines = logic.eatHorizontal.Count + logic.eatVertical.Count;
+        Dropped?.Invoke(new SimDrop(slot, shape, colour, x, y, lines));
         if (lines > 0) _result.LinesByCount[Math.Min(lines, _result.LinesByCount.Length - 1)]++;
         DismissRewardPanel();
         RecordDeals();

@@ -13,6 +13,9 @@ public sealed class SimOptions
 
     public int Mode = 2;
     public bool CheckLevels;
+
+    /// <summary>Games of a soak run (Classic and every level in turn, invariants checked at every step); 0 is no soak.</summary>
+    public int Soak;
     public bool Help;
 
     /// <summary>Classic games start with this score (to play the harder deals of a high score).</summary>
@@ -27,6 +30,7 @@ public sealed class SimOptions
     public const string Usage =
         "Usage: Tessera.Sim [--games N] [--seed S] [--level L [--mode M] | --start-score P] [--deal-log] [--data DIR]\n" +
         "       Tessera.Sim --check-levels [--data DIR]\n" +
+        "       Tessera.Sim --soak N [--seed S] [--data DIR]\n" +
         "\n" +
         "Plays N games (default 1) with a bot that drops a random fitting piece each turn, through the\n" +
         "game's own rules, and prints one JSON object per game and a summary line. Game g (from 0) uses\n" +
@@ -39,6 +43,9 @@ public sealed class SimOptions
         "--deal-log      adds \"dealLog\" to each game: per deal, the score when it was dealt, whether every\n" +
         "                shape from 0 to 34 had room (\"open\"), the three shapes and whether each had room.\n" +
         "--check-levels  checks every level file and exits 1 naming each bad one.\n" +
+        "--soak N        plays N games, Classic and each playable level in modes 0 to 2 in turn (game g on seed\n" +
+        "                S + g), checks the board, tray, score, counters and missions after every step, prints a\n" +
+        "                summary and exits 1 naming the first broken invariant with its game, seed and step.\n" +
         "--data DIR      the data folder (holding Map/) whose level files are played or checked; default the\n" +
         "                shipped one. A level that is missing or cannot be played is named, and the exit code is 1.\n" +
         "--help          shows this text.";
@@ -57,6 +64,7 @@ public sealed class SimOptions
                 case "--level": o.Level = Int(a, Next(args, ref i), 1, 100_000); break;
                 case "--mode": o.Mode = Int(a, Next(args, ref i), 0, 2); break;
                 case "--check-levels": o.CheckLevels = true; break;
+                case "--soak": o.Soak = Int(a, Next(args, ref i), 1, 10_000_000); break;
                 case "--data": o.DataFolder = Next(args, ref i); break;
                 case "--deal-log": o.DealLog = true; break;
                 case "--start-score": o.StartScore = Int(a, Next(args, ref i), 0, 100_000_000); break;
@@ -65,6 +73,8 @@ public sealed class SimOptions
             }
         }
         if (o.StartScore != 0 && o.Level != null) throw new ArgumentException("--start-score is for classic play, not with --level");
+        if (o.Soak != 0 && (o.Level != null || o.StartScore != 0 || o.CheckLevels))
+            throw new ArgumentException("--soak plays every level itself; it takes only --seed and --data");
         return o;
     }
 

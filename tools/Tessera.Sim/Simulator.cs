@@ -7,6 +7,10 @@ public static class Simulator
 {
     /// <summary>Plays game <paramref name="game"/> of a run with base seed <paramref name="seed"/>.</summary>
     public static GameResult PlayGame(ulong seed, int game, int? level, int mode, bool logDeals = false, int startScore = 0,
+        string? dataFolder = null) => NewGame(seed, game, level, mode, logDeals, startScore, dataFolder).Play();
+
+    /// <summary>Sets up game <paramref name="game"/> of a run, ready for <see cref="SimGame.Play"/> or a step-by-step drive.</summary>
+    public static SimGame NewGame(ulong seed, int game, int? level, int mode, bool logDeals = false, int startScore = 0,
         string? dataFolder = null)
     {
         ulong gameSeed = seed + (ulong)game;
@@ -28,7 +32,7 @@ public static class Simulator
             StartScore = startScore,
         };
         // The bot draws from its own stream so its choices never shift the game's deals.
-        return new SimGame(rig, result, gameSeed * 0x9E3779B97F4A7C15UL + 1).Play();
+        return new SimGame(rig, result, gameSeed * 0x9E3779B97F4A7C15UL + 1);
     }
 
     /// <summary>Plays the run and writes one line per game and the summary line.</summary>

@@ -176,7 +176,9 @@ public sealed partial class MngLogic
         if (widget < 0) return;
         var m = Mng.ins.ui.mission[widget];
         if (!m.Node.ActiveSelf) return;
-        m.countValue--;
+        // Cells beyond the target still send their token (the counter shows a surplus until it lands), but what is
+        // left never drops below nothing.
+        if (m.countValue > 0) m.countValue--;
         Mng.ins.pool.GetEffectEat().Init(pos, tokenKind, widget);
     }
 
