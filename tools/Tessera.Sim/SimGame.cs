@@ -240,7 +240,8 @@ public sealed class SimGame
 
     private void Settle(float seconds)
     {
-        var pointer = new Tessera.Platform.Input.PointerSample { Away = true };
+        // Between drops the bot has no finger on the screen, so nothing is hovered.
+        var pointer = new Tessera.Platform.Input.PointerSample { Away = !Simulator.FullFrames };
         for (float t = 0; t < seconds - 1e-4f; t += Frame) GameLoop.Frame(Frame, in pointer);
     }
 }

@@ -5,6 +5,12 @@ namespace Tessera.Sim;
 /// <summary>Runs games and writes their results as JSON lines.</summary>
 public static class Simulator
 {
+    /// <summary>
+    /// False (the default) plays with no sparks or bolts and no finger hovering between drops; tests set it to
+    /// show that the games come out the same either way.
+    /// </summary>
+    internal static bool FullFrames { get; set; }
+
     /// <summary>Plays game <paramref name="game"/> of a run with base seed <paramref name="seed"/>.</summary>
     public static GameResult PlayGame(ulong seed, int game, int? level, int mode, bool logDeals = false, int startScore = 0,
         string? dataFolder = null) => NewGame(seed, game, level, mode, logDeals, startScore, dataFolder).Play();
@@ -15,7 +21,7 @@ public static class Simulator
     {
         ulong gameSeed = seed + (ulong)game;
         var rig = GameRig.Create(gameSeed, classic: level == null, level: level ?? 1, mode: mode, start: false,
-            levels: RunResources.Of(dataFolder), visualEffects: false);
+            levels: RunResources.Of(dataFolder), visualEffects: FullFrames);
         // The first deal already reads the score, so it is in place before the game starts.
         rig.Ui.scoreValue = rig.Ui.scoreTmp = startScore;
         // A level opens on its missions popup; the bot presses its Play button as a player would.

@@ -38,6 +38,22 @@ public sealed class SimulatorCommandTests
     }
 
     [Fact]
+    public void A_soak_prints_its_summary_and_exits_zero_when_nothing_broke()
+    {
+        var (code, output, errors) = RunProcess("--soak", "12", "--seed", "3");
+        Assert.True(code == 0, errors);
+        using var doc = JsonDocument.Parse(output);
+        var soak = doc.RootElement.GetProperty("soak");
+        Assert.Equal(12, soak.GetProperty("games").GetInt32());
+        Assert.Equal(JsonValueKind.Null, soak.GetProperty("broken").ValueKind);
+        Assert.True(soak.GetProperty("placements").GetInt32() > 12);
+
+        var (bad, _, why) = RunProcess("--soak", "5", "--level", "2");
+        Assert.Equal(2, bad);
+        Assert.Contains("--soak", why);
+    }
+
+    [Fact]
     public void Checking_levels_exits_non_zero_naming_each_bad_file()
     {
         string root = Path.Combine(Path.GetTempPath(), "tessera-levels-" + Guid.NewGuid().ToString("N"));
