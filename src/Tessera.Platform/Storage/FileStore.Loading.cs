@@ -156,6 +156,7 @@ public sealed partial class FileStore
     {
         string temp = JournalPath + ".tmp";
         WriteTemp(temp, StoreFormat.JournalHeader(generation));
+        CrashPoint(StageJournalTempWritten);
         File.Move(temp, JournalPath, overwrite: true);
     }
 
@@ -166,6 +167,13 @@ public sealed partial class FileStore
         {
             using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
             DiskWrite(temp);
+            if (CrashAt == StageSnapshotTempTorn && temp == SnapshotPath + ".tmp")
+            {
+                // Killed half-way through the new snapshot: its first half is on disk, nothing else moved.
+                stream.Write(bytes.AsSpan(0, bytes.Length / 2));
+                stream.Flush(true);
+                CrashPoint(StageSnapshotTempTorn);
+            }
             stream.Write(bytes);
             stream.Flush(true);
         }

@@ -23,8 +23,10 @@ public sealed partial class FileStore
     /// <summary>Test hook: the writer stops dead at this stage, as if the process were killed there.</summary>
     internal string? CrashAt { get; set; }
 
+    internal const string StageSnapshotTempTorn = "snapshot-temp-torn";
     internal const string StageSnapshotTempWritten = "snapshot-temp-written";
     internal const string StageSnapshotReplaced = "snapshot-replaced";
+    internal const string StageJournalTempWritten = "journal-temp-written";
 
     private sealed class SimulatedCrash : Exception
     {

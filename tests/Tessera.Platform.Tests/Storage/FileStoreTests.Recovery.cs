@@ -183,22 +183,27 @@ public partial class FileStoreTests
         Assert.Contains(aside, Log.Captured[0]);
     }
 
+    /// <summary>Every step of folding the journal, in order, and what a kill there leaves on disk.</summary>
     [Theory]
-    [InlineData(FileStore.StageSnapshotTempWritten)]
-    [InlineData(FileStore.StageSnapshotReplaced)]
-    public void A_crash_in_the_middle_of_folding_the_journal_loses_nothing(string stage)
+    [InlineData(FileStore.StageSnapshotTempTorn, true, false, false)]
+    [InlineData(FileStore.StageSnapshotTempWritten, true, false, false)]
+    [InlineData(FileStore.StageSnapshotReplaced, false, true, false)]
+    [InlineData(FileStore.StageJournalTempWritten, false, true, true)]
+    public void A_crash_in_the_middle_of_folding_the_journal_loses_nothing(string stage, bool snapshotTemp, bool snapshot, bool journalTemp)
     {
         var store = Open(options: new FileStoreOptions { CompactAtBytes = 300 });
         store.CrashAt = stage;
         for (int i = 0; i < 30; i++) store.SetInt("Star" + i, i % 4);
         store.Flush();
         store.JoinWriter();
-        bool tempLeft = File.Exists(_dir.File(FileStore.SnapshotFileName + ".tmp"));
-        Assert.Equal(stage == FileStore.StageSnapshotTempWritten, tempLeft);
-        Assert.Equal(stage == FileStore.StageSnapshotReplaced, File.Exists(_dir.File(FileStore.SnapshotFileName)));
+        Assert.Equal(snapshotTemp, File.Exists(_dir.File(FileStore.SnapshotFileName + ".tmp")));
+        Assert.Equal(snapshot, File.Exists(_dir.File(FileStore.SnapshotFileName)));
+        Assert.Equal(journalTemp, File.Exists(_dir.File(FileStore.JournalFileName + ".tmp")));
 
         var again = Open();
         for (int i = 0; i < 30; i++) Assert.Equal(i % 4, again.GetInt("Star" + i));
+        // What the kill left half made is cleared away, and nothing was damaged to be set aside.
+        Assert.DoesNotContain(_dir.FileNames(), n => n.EndsWith(".tmp", StringComparison.Ordinal) || n.Contains(".damaged-", StringComparison.Ordinal));
 
         // And the store goes on normally from there.
         again.SetInt("Coin", 1);
