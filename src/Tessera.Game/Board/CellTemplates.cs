@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Game.Art;
 using Tessera.Game.Placement;
 using Tessera.Game.Styles;
 using Tessera.Game.Ui;
@@ -25,21 +26,22 @@ internal static class CellTemplates
 
         b.animHint = UiKit.Hidden(node.AddChild(new AnimatorNode("animHint")));
         b.sprHint = b.animHint.AddChild(new SpriteNode("sprHint", art.CellHint));
-        b.animHint.AddState(Anims.Glow("Hint", 0.9f, 0.35f, 1f));
+        var clips = ClipsFor(art);
+        b.animHint.AddState(clips.Hint);
 
         b.animStyle = UiKit.Hidden(node.AddChild(new AnimatorNode("animStyle")));
         b.sprStyle = b.animStyle.AddChild(new SpriteNode("sprStyle"));
-        b.animStyle.AddState(Anims.Style("RocketH", art.RocketH));
-        b.animStyle.AddState(Anims.Style("RocketV", art.RocketV));
-        b.animStyle.AddState(Anims.Style("Boom", art.BombStyle));
-        b.animStyle.AddState(Anims.Style("All", art.AllCell));
+        b.animStyle.AddState(clips.RocketH);
+        b.animStyle.AddState(clips.RocketV);
+        b.animStyle.AddState(clips.Boom);
+        b.animStyle.AddState(clips.All);
 
         b.maskIce = node.AddChild(new MaskNode("maskIce") { Size = new Vector2(CellArt, CellArt) });
         b.sprIce = UiKit.Hidden(b.maskIce.AddChild(new SpriteNode("sprIce", art.Ice[0])));
         b.animIce = b.maskIce.AddChild(new AnimatorNode("animIce"));
         b.lightIce = b.animIce.AddChild(new SpriteNode("lightIce", art.IceShine) { Color = Color.White.WithAlpha(0.8f) });
         b.lightIce.LocalPosition = new Vector3(-0.9f, 0f, 0f);
-        b.animIce.AddState(Anims.IceGlint("Ice"));
+        b.animIce.AddState(clips.Ice);
 
         b.effectBoom = UiKit.Hidden(node.AddChild(Sparks("effectBoom")));
 
@@ -49,6 +51,22 @@ internal static class CellTemplates
         var tap = node.AddChild(new HitArea("tap") { Size = new Vector2(0.55f / CellScale, 0.55f / CellScale), SortingOrder = 0 });
         CellTaps.Wire(b, tap);
         return b;
+    }
+
+    // A clip only poses the node it is given, so the 64 cells of a board (and every board after) share one set.
+    private sealed record CellClips(ArtLibrary Art, AnimationClip Hint, AnimationClip RocketH, AnimationClip RocketV, AnimationClip Boom,
+        AnimationClip All, AnimationClip Ice);
+
+    private static CellClips? _clips;
+
+    private static CellClips ClipsFor(ArtLibrary art)
+    {
+        var c = _clips;
+        if (c != null && ReferenceEquals(c.Art, art)) return c;
+        c = new CellClips(art, Anims.Glow("Hint", 0.9f, 0.35f, 1f), Anims.Style("RocketH", art.RocketH), Anims.Style("RocketV", art.RocketV),
+            Anims.Style("Boom", art.BombStyle), Anims.Style("All", art.AllCell), Anims.IceGlint("Ice"));
+        _clips = c;
+        return c;
     }
 
     /// <summary>One cell of a dealt piece; its outline glows behind the cells while the piece is lifted.</summary>

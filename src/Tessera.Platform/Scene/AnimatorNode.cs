@@ -6,7 +6,10 @@ namespace Tessera.Platform.Scene;
 /// </summary>
 public sealed class AnimatorNode : Node, ITicking
 {
-    private readonly Dictionary<string, AnimationClip> _states = new(StringComparer.Ordinal);
+    // An animator has a handful of states (a board cell's have one to four), so a short list searched by name
+    // is cheaper to make and to read than a dictionary; a game screen makes hundreds of animators.
+    private AnimationClip[] _states = [];
+    private int _stateCount;
     private AnimationClip? _current;
     private float _time;
 
@@ -27,19 +30,33 @@ public sealed class AnimatorNode : Node, ITicking
 
     public AnimatorNode AddState(AnimationClip clip)
     {
-        _states[clip.Name] = clip;
+        int at = IndexOf(clip.Name);
+        if (at < 0)
+        {
+            if (_stateCount == _states.Length) Array.Resize(ref _states, Math.Max(2, 2 * _stateCount));
+            at = _stateCount++;
+        }
+        _states[at] = clip;
         DefaultState ??= clip.Name;
         return this;
     }
 
-    public bool HasState(string name) => _states.ContainsKey(name);
+    public bool HasState(string name) => IndexOf(name) >= 0;
+
+    private int IndexOf(string name)
+    {
+        for (int i = 0; i < _stateCount; i++)
+            if (string.Equals(_states[i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
 
     public void Play() => Play(DefaultState ?? throw new InvalidOperationException($"Animator '{Name}' has no states"));
 
     public void Play(string state)
     {
-        if (!_states.TryGetValue(state, out var clip))
-            throw new InvalidOperationException($"Animator '{Name}' has no state '{state}'");
+        int at = IndexOf(state);
+        if (at < 0) throw new InvalidOperationException($"Animator '{Name}' has no state '{state}'");
+        var clip = _states[at];
         _current = clip;
         _time = 0f;
         IsPlaying = true;
