@@ -174,8 +174,7 @@ public sealed class SimGame
         // A clear's sweep and specials end 1.2 s after the drop; a level's limit check comes 0.81 s after it.
         float wait = lines > 0 ? 1.3f : !MngLogic.isClassic ? 0.9f : 0.3f;
         Settle(wait);
-        // A classic game over is final at once; a level's outcome (a loss, a bonus to the won popup) still has to play out.
-        if (logic.isEndGame && !MngLogic.isClassic) Settle(4f);
+        if (logic.isEndGame) Settle(4f);
         return true;
     }
 
