@@ -65,6 +65,8 @@ public sealed class AnimatorNode : Node, ITicking
 
     public void Stop() => IsPlaying = false;
 
+    internal override void TickFrame(float deltaTime, float unscaledDeltaTime) => ((ITicking)this).Tick(deltaTime, unscaledDeltaTime);
+
     void ITicking.Tick(float deltaTime, float unscaledDeltaTime)
     {
         if (!IsPlaying || _current == null || !ActiveInHierarchy) return;

@@ -39,6 +39,8 @@ public sealed class LightningNode : RenderNode, ITicking
         Rebuild();
     }
 
+    internal override void TickFrame(float deltaTime, float unscaledDeltaTime) => ((ITicking)this).Tick(deltaTime, unscaledDeltaTime);
+
     void ITicking.Tick(float deltaTime, float unscaledDeltaTime)
     {
         if (!ActiveInHierarchy) return;

@@ -32,6 +32,14 @@ public class Node
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>
+    /// A ticking node's frame step: the world calls this class-virtual rather than the interface, so a frame of
+    /// hundreds of emitters and animators pays no interface dispatch. Each ticking kind forwards it to its Tick.
+    /// </summary>
+    internal virtual void TickFrame(float deltaTime, float unscaledDeltaTime)
+    {
+    }
+
     /// <summary>Where a ticking node stands in its world's ticking list; −1 while unlisted.</summary>
     internal int TickerSlot = -1;
 

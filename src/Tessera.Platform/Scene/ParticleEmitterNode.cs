@@ -107,8 +107,12 @@ public sealed class ParticleEmitterNode : RenderNode, ITicking
         if (world.VisualEffects && _particles.Length == 0) _particles = new Particle[_capacity];
     }
 
+    internal override void TickFrame(float deltaTime, float unscaledDeltaTime) => ((ITicking)this).Tick(deltaTime, unscaledDeltaTime);
+
     void ITicking.Tick(float deltaTime, float unscaledDeltaTime)
     {
+        // An idle emitter in a world without effects has nothing to move: done before the walk up the hierarchy.
+        if (!IsPlaying && World is { VisualEffects: false }) return;
         float dt = UseUnscaledTime ? unscaledDeltaTime : deltaTime;
         if (dt <= 0f || !ActiveInHierarchy) return;
 

@@ -158,6 +158,8 @@ public sealed class ScrollView : Node, ITicking
         }
     }
 
+    internal override void TickFrame(float deltaTime, float unscaledDeltaTime) => ((ITicking)this).Tick(deltaTime, unscaledDeltaTime);
+
     void ITicking.Tick(float deltaTime, float unscaledDeltaTime)
     {
         // The player's scrolling goes on while the game's time is stopped.

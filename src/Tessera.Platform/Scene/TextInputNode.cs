@@ -255,6 +255,8 @@ public sealed class TextInputNode : Node, ITicking
         OnFocusChanged?.Invoke(focused);
     }
 
+    internal override void TickFrame(float deltaTime, float unscaledDeltaTime) => Tick(deltaTime, unscaledDeltaTime);
+
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
         if (!IsFocused)

@@ -7,7 +7,7 @@ namespace Tessera.Platform.Scene;
 public sealed class World
 {
     private readonly List<Behaviour> _behaviours = new();
-    private readonly List<ITicking> _tickers = new();
+    private readonly List<Node> _tickers = new();
     private int _removedBehaviours;
     private int _removedTickers;
 
@@ -80,9 +80,8 @@ public sealed class World
     {
         if (node.TickerSlot >= 0) return;
         node.TickerSlot = _tickers.Count;
-        var ticking = (ITicking)node;
-        _tickers.Add(ticking);
-        ticking.Listed(this);
+        _tickers.Add(node);
+        ((ITicking)node).Listed(this);
     }
 
     internal void RemoveTicker(Node node)
@@ -111,7 +110,7 @@ public sealed class World
             }
             b.Update();
         }
-        for (int i = 0; i < _tickers.Count; i++) _tickers[i].Tick(deltaTime, unscaledDeltaTime);
+        for (int i = 0; i < _tickers.Count; i++) _tickers[i].TickFrame(deltaTime, unscaledDeltaTime);
 
         if (_removedBehaviours > 0)
         {
@@ -126,7 +125,7 @@ public sealed class World
         if (_removedTickers > 0)
         {
             _tickers.RemoveAll(static t => t == NullTicker.Instance);
-            for (int i = 0; i < _tickers.Count; i++) ((Node)_tickers[i]).TickerSlot = i;
+            for (int i = 0; i < _tickers.Count; i++) _tickers[i].TickerSlot = i;
             _removedTickers = 0;
         }
     }
