@@ -15,6 +15,9 @@ public sealed class Invariants
 {
     private readonly GameRig _rig;
     private readonly int _colours;
+    private readonly HashSet<string> _suspectsA = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _suspectsB = new(StringComparer.Ordinal);
+    private HashSet<string> _suspects;
     private float _expectedScore;
     private float _lastScore;
 
@@ -24,6 +27,7 @@ public sealed class Invariants
         _colours = rig.Data.colorBlock.Length;
         _expectedScore = startScore;
         _lastScore = rig.Ui.scoreValue;
+        _suspects = _suspectsA;
     }
 
     /// <summary>Right after the game took a drop: the piece is on the board and the score holds it.</summary>
@@ -51,9 +55,13 @@ public sealed class Invariants
     private string? Board()
     {
         var logic = _rig.Logic;
-        // Pictures follow the cells' fields once no clear is sweeping, no special cell is going off (a rocket's
-        // cells lose their pictures as it passes) and the game-over grey-out has not begun.
-        bool settled = !logic.isRunAnimation && !logic.isEndGame && !_rig.Ui.isRunStyle && !AnyShowing(_rig.Pool.listEffectRocket);
+        // Pictures follow the cells' fields once no clear is sweeping, no rocket is flying (its cells lose their
+        // pictures as it passes) and the game-over grey-out has not begun. A chain of special cells can run on
+        // past that, so a picture counts as wrong only when it is still wrong, the same way, a step later.
+        bool settled = !logic.isRunAnimation && !logic.isEndGame && !AnyShowing(_rig.Pool.listEffectRocket);
+        var suspects = _suspects;
+        _suspects = suspects == _suspectsA ? _suspectsB : _suspectsA;
+        _suspects.Clear();
         for (int x = 0; x < BoardGrid.Size; x++)
             for (int y = 0; y < BoardGrid.Size; y++)
             {
@@ -68,9 +76,13 @@ public sealed class Invariants
                 // A picture on its way in or out (a jewel hopping away shrinks for half a second) is not settled yet.
                 if (!settled || Runtime.Tweens.IsTweening(b.spr) || Runtime.Tweens.IsTweening(b.Node)) continue;
                 bool free = b.indexColor == -1 && b.style == -1 && b.jewelry == -1;
-                if (free && b.spr.Sprite != null) return $"no cell both free and coloured: {at} is free but shows {b.spr.Sprite.Name}";
-                if (b.indexColor >= 0 && b.indexColor < _colours && b.style == -1 && b.spr.Sprite != _rig.Data.colorBlock[b.indexColor])
-                    return $"a coloured cell shows its colour: {at} has colour {b.indexColor} but shows {b.spr.Sprite?.Name ?? "nothing"}";
+                string? wrong = null;
+                if (free && b.spr.Sprite != null) wrong = $"no cell both free and coloured: {at} is free but shows {b.spr.Sprite.Name}";
+                else if (b.indexColor >= 0 && b.indexColor < _colours && b.style == -1 && b.spr.Sprite != _rig.Data.colorBlock[b.indexColor])
+                    wrong = $"a coloured cell shows its colour: {at} has colour {b.indexColor} but shows {b.spr.Sprite?.Name ?? "nothing"}";
+                if (wrong == null) continue;
+                if (suspects.Contains(wrong)) return wrong;
+                _suspects.Add(wrong);
             }
         return null;
     }

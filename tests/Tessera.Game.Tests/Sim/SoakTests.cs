@@ -43,7 +43,23 @@ public sealed class SoakTests
         Assert.Null(checks.Settled());
 
         breakIt(game.Rig);
-        Assert.StartsWith(invariant + ":", checks.Settled());
+        // A wrong picture counts once it is still wrong at the next check (a chain of special cells may run on).
+        Assert.StartsWith(invariant + ":", checks.Settled() ?? checks.Settled());
+    }
+
+    [Fact]
+    public void A_picture_put_right_by_the_next_check_is_not_a_break()
+    {
+        var game = Simulator.NewGame(14, 0, null, 2);
+        var checks = new Invariants(game.Rig, 0);
+        game.Open();
+        var cell = game.Rig.Logic.blockValue[3, 3];
+
+        cell.ShowColor(2);
+        Assert.Null(checks.Settled());
+        cell.ClearColor();
+        Assert.Null(checks.Settled());
+        Assert.Null(checks.Settled());
     }
 
     [Fact]
