@@ -15,6 +15,7 @@ public sealed class AnimatorNode : Node, ITicking
 
     public AnimatorNode(string name = "Animator") : base(name)
     {
+        TickIdle = true;
     }
 
     public float Speed { get; set; } = 1f;
@@ -26,7 +27,18 @@ public sealed class AnimatorNode : Node, ITicking
     public string? CurrentState => _current?.Name;
 
     /// <summary>A state is playing and, for a one-shot clip, has not reached its end.</summary>
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying
+    {
+        get => _playing;
+        private set
+        {
+            _playing = value;
+            // Not playing, Tick returns at once: the world need not call it.
+            TickIdle = !value;
+        }
+    }
+
+    private bool _playing;
 
     public AnimatorNode AddState(AnimationClip clip)
     {

@@ -40,6 +40,9 @@ public class Node
     {
     }
 
+    /// <summary>Set by a ticking node while its frame step would do nothing (an animator not playing), so the world passes it by.</summary>
+    internal bool TickIdle;
+
     /// <summary>Where a ticking node stands in its world's ticking list; −1 while unlisted.</summary>
     internal int TickerSlot = -1;
 

@@ -63,7 +63,20 @@ public sealed class ParticleEmitterNode : RenderNode, ITicking
 
     public bool UseUnscaledTime { get; set; }
 
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying
+    {
+        get => _playing;
+        private set
+        {
+            _playing = value;
+            MarkIdle();
+        }
+    }
+
+    private bool _playing;
+
+    // Without effects an emitter that is not playing has nothing to do in a frame: the world passes it by.
+    private void MarkIdle() => TickIdle = !_playing && World is { VisualEffects: false };
 
     public int AliveCount
     {
@@ -105,6 +118,7 @@ public sealed class ParticleEmitterNode : RenderNode, ITicking
     void ITicking.Listed(World world)
     {
         if (world.VisualEffects && _particles.Length == 0) _particles = new Particle[_capacity];
+        MarkIdle();
     }
 
     internal override void TickFrame(float deltaTime, float unscaledDeltaTime) => ((ITicking)this).Tick(deltaTime, unscaledDeltaTime);

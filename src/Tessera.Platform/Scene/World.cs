@@ -110,7 +110,11 @@ public sealed class World
             }
             b.Update();
         }
-        for (int i = 0; i < _tickers.Count; i++) _tickers[i].TickFrame(deltaTime, unscaledDeltaTime);
+        for (int i = 0; i < _tickers.Count; i++)
+        {
+            var t = _tickers[i];
+            if (!t.TickIdle) t.TickFrame(deltaTime, unscaledDeltaTime);
+        }
 
         if (_removedBehaviours > 0)
         {
