@@ -34,6 +34,9 @@ public abstract class Behaviour : IWorkOwner
 
     internal bool Registered { get; set; }
 
+    /// <summary>Still in the world's list of behaviours with frame work (a removal is compacted at the end of the frame).</summary>
+    internal bool FrameListed { get; set; }
+
     /// <summary>Still in the world's update list (a removal is compacted at the end of the frame).</summary>
     internal bool Listed { get; set; }
 

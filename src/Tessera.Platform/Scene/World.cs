@@ -7,6 +7,11 @@ namespace Tessera.Platform.Scene;
 public sealed class World
 {
     private readonly List<Behaviour> _behaviours = new();
+
+    // The behaviours with a Start still to run or an Update, in the order they joined: most behaviours have
+    // neither, and a frame walks only these.
+    private readonly List<Behaviour> _framed = new();
+    private int _framedDone;
     private readonly List<Node> _tickers = new();
     private int _removedBehaviours;
     private int _removedTickers;
@@ -42,6 +47,11 @@ public sealed class World
         if (b.Registered) return;
         b.Registered = true;
         // Detached and re-attached within one frame: it is still listed, and must not update twice.
+        if (b.HasFrameWork && !b.FrameListed)
+        {
+            b.FrameListed = true;
+            _framed.Add(b);
+        }
         if (b.Listed) return;
         b.Listed = true;
         _behaviours.Add(b);
@@ -97,14 +107,14 @@ public sealed class World
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
         // Index loop: behaviours added during the pass run this frame too; removed ones are skipped and compacted after.
-        for (int i = 0; i < _behaviours.Count; i++)
+        for (int i = 0; i < _framed.Count; i++)
         {
-            var b = _behaviours[i];
-            // Most behaviours have no per-frame work at all; skipping them before the hierarchy walk is the saving.
+            var b = _framed[i];
             if (!b.HasFrameWork || !b.Registered || !b.IsActiveAndEnabled) continue;
             if (!b.Started)
             {
                 b.Started = true;
+                if (!b.HasFrameWork) _framedDone++;
                 b.Start();
                 if (!b.Registered || !b.IsActiveAndEnabled) continue;
             }
@@ -116,6 +126,16 @@ public sealed class World
             if (!t.TickIdle) t.TickFrame(deltaTime, unscaledDeltaTime);
         }
 
+        if (_removedBehaviours > 0 || _framedDone > 0)
+        {
+            _framed.RemoveAll(static b =>
+            {
+                if (b.Registered && b.HasFrameWork) return false;
+                b.FrameListed = false;
+                return true;
+            });
+            _framedDone = 0;
+        }
         if (_removedBehaviours > 0)
         {
             _behaviours.RemoveAll(static b =>
