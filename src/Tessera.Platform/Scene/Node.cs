@@ -41,7 +41,18 @@ public class Node
     }
 
     /// <summary>Set by a ticking node while its frame step would do nothing (an animator not playing), so the world passes it by.</summary>
-    internal bool TickIdle;
+    internal bool TickIdle
+    {
+        get => _tickIdle;
+        set
+        {
+            if (_tickIdle == value) return;
+            _tickIdle = value;
+            if (!value && TickerSlot >= 0) World?.Wake(this);
+        }
+    }
+
+    private bool _tickIdle;
 
     /// <summary>Where a ticking node stands in its world's ticking list; −1 while unlisted.</summary>
     internal int TickerSlot = -1;

@@ -92,12 +92,61 @@ public sealed class World
         node.TickerSlot = _tickers.Count;
         _tickers.Add(node);
         ((ITicking)node).Listed(this);
+        if (!node.TickIdle) Wake(node);
+    }
+
+    // The listed ticking nodes that may have work, in listing order: a frame visits these and passes by the
+    // idle rest of a screen's hundreds. _tickAt is the one being ticked while a frame's pass runs.
+    private readonly List<Node> _awake = new();
+    private int _tickAt = -1;
+
+    internal void Wake(Node node)
+    {
+        int at = AwakeIndex(node.TickerSlot);
+        if (at < _awake.Count && ReferenceEquals(_awake[at], node)) return;
+        _awake.Insert(at, node);
+        // Woken by a tick: listed after the one ticking, it is reached in this pass; before it, next frame.
+        if (at <= _tickAt) _tickAt++;
+    }
+
+    private void Sleep(Node node)
+    {
+        int at = AwakeIndex(node.TickerSlot);
+        if (at >= _awake.Count || !ReferenceEquals(_awake[at], node)) return;
+        _awake.RemoveAt(at);
+        if (at <= _tickAt) _tickAt--;
+    }
+
+    // The first place in the awake list whose node is listed at or after slot.
+    private int AwakeIndex(int slot)
+    {
+        int lo = 0, hi = _awake.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_awake[mid].TickerSlot < slot) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>Ticks the awake nodes in listing order, as a walk of the whole list skipping idle ones would.</summary>
+    private void TickAwake(float deltaTime, float unscaledDeltaTime)
+    {
+        for (_tickAt = 0; _tickAt < _awake.Count; _tickAt++)
+        {
+            var n = _awake[_tickAt];
+            if (!n.TickIdle) n.TickFrame(deltaTime, unscaledDeltaTime);
+        }
+        _tickAt = -1;
+        _awake.RemoveAll(static n => n.TickIdle);
     }
 
     internal void RemoveTicker(Node node)
     {
         int i = node.TickerSlot;
         if (i < 0) return;
+        Sleep(node);
         node.TickerSlot = -1;
         _tickers[i] = NullTicker.Instance;
         _removedTickers++;
@@ -120,11 +169,7 @@ public sealed class World
             }
             b.Update();
         }
-        for (int i = 0; i < _tickers.Count; i++)
-        {
-            var t = _tickers[i];
-            if (!t.TickIdle) t.TickFrame(deltaTime, unscaledDeltaTime);
-        }
+        TickAwake(deltaTime, unscaledDeltaTime);
 
         if (_removedBehaviours > 0 || _framedDone > 0)
         {
