@@ -32,6 +32,29 @@ public static class Program
 
         if (o.Soak > 0) return RunSoak(o);
 
+        if (o.TableWorker)
+        {
+            Tessera.Platform.Logging.Log.Quiet = true;
+            var answers = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = false, NewLine = "\n" };
+            return TableWorker.Run(o, Console.In, answers);
+        }
+
+        if (o.Levels != null)
+        {
+            var table = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = false, NewLine = "\n" };
+            try
+            {
+                int code = LevelTable.Run(o, table, Console.Error);
+                table.Flush();
+                return code;
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine("Tessera.Sim: the table could not be played: " + e.Message);
+                return 1;
+            }
+        }
+
         // A level that cannot be played is said once, plainly, before any game starts.
         string? unplayable = LevelCheck.CannotPlay(o.Level, o.DataFolder);
         if (unplayable != null)

@@ -20,6 +20,9 @@ public sealed class GameResult
     public int Deals;
     public int Placements;
 
+    /// <summary>Special cells the bot set off by tapping them (the hint bot does; the random bot never taps).</summary>
+    public int Taps;
+
     /// <summary>Clears by the number of lines that went at once: entry n counts placements that cleared n lines.</summary>
     public readonly int[] LinesByCount = new int[17];
 
@@ -58,7 +61,7 @@ public readonly record struct SimDrop(int Slot, int Shape, int Colour, int X, in
 /// A level starts with the bot pressing Play on the missions popup and is won when the game has run its
 /// end-of-level bonus to the won popup.
 /// </summary>
-public sealed class SimGame
+public sealed partial class SimGame
 {
     /// <summary>A game never runs past this many placements (a bot can play a level or classic game for ever in theory).</summary>
     public const int PlacementCap = 50_000;
@@ -86,11 +89,12 @@ public sealed class SimGame
     /// <summary>The game screen the bot plays.</summary>
     public GameRig Rig => _rig;
 
-    public SimGame(GameRig rig, GameResult result, ulong botSeed)
+    public SimGame(GameRig rig, GameResult result, ulong botSeed, SimBot? bot = null)
     {
         _rig = rig;
         _result = result;
         _bot = new SeededRandom(botSeed);
+        _kind = bot ?? SimBot.Random;
         // The bot uses no items: holding no charges and offered no videos, a jammed tray ends the game as it
         // would for a player without items, instead of waiting on an item the bot never uses.
         rig.Ui.countRotationValue = 0;
@@ -152,7 +156,7 @@ public sealed class SimGame
 
     private bool PlayOne()
     {
-        var logic = _rig.Logic;
+        if (_kind.Kind == BotKind.Hint) return PlayHinted();
         CollectMoves();
         if (_moves.Count == 0)
         {
@@ -160,6 +164,14 @@ public sealed class SimGame
             return false;
         }
         var (slot, x, y) = _moves[_bot.Range(0, _moves.Count)];
+        Drop(slot, x, y);
+        return true;
+    }
+
+    /// <summary>Drops tray slot <paramref name="slot"/> with its anchor on [x, y] and lets the game settle.</summary>
+    private void Drop(int slot, int x, int y)
+    {
+        var logic = _rig.Logic;
         int shape = logic.blockBig[slot].index, colour = logic.blockBig[slot].indexColor;
         if (!logic.DropAt(logic.blockBig[slot], x, y)) throw new InvalidOperationException(
                 $"the drop of slot {slot} (shape {logic.blockBig[slot].index}) at ({x}, {y}) was refused: end {logic.isEndGame}, animation {logic.isRunAnimation}, " +
@@ -175,7 +187,6 @@ public sealed class SimGame
         float wait = lines > 0 ? 1.3f : !MngLogic.isClassic ? 0.9f : 0.3f;
         Settle(wait);
         if (logic.isEndGame) Settle(4f);
-        return true;
     }
 
     private void CollectMoves()

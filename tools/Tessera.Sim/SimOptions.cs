@@ -27,8 +27,30 @@ public sealed class SimOptions
     /// <summary>Adds each game's deals, one by one, to its JSON line.</summary>
     public bool DealLog;
 
+    /// <summary>The bot that plays: the random bot for single runs, the hint bot for the level table, unless --bot says otherwise.</summary>
+    public SimBot Bot = SimBot.Random;
+
+    /// <summary>Levels of the balance table (--levels); none means no table.</summary>
+    public List<int>? Levels;
+
+    /// <summary>--levels as it was given, for the table's own command line.</summary>
+    public string LevelsText = "";
+
+    /// <summary>Modes the balance table plays (--modes).</summary>
+    public List<int> Modes = new() { 0, 1, 2 };
+
+    /// <summary>Worker processes the balance table uses; 0 means one per core.</summary>
+    public int Workers;
+
+    /// <summary>The table adds the scores of won games (for setting star thresholds).</summary>
+    public bool Scores;
+
+    /// <summary>This process is a worker of a balance table: it reads jobs on stdin and answers on stdout.</summary>
+    public bool TableWorker;
+
     public const string Usage =
-        "Usage: Tessera.Sim [--games N] [--seed S] [--level L [--mode M] | --start-score P] [--deal-log] [--data DIR]\n" +
+        "Usage: Tessera.Sim [--games N] [--seed S] [--level L [--mode M] | --start-score P] [--deal-log] [--bot B] [--data DIR]\n" +
+        "       Tessera.Sim --levels LIST [--modes LIST] [--games N] [--seed S] [--bot B] [--workers W] [--scores] [--data DIR]\n" +
         "       Tessera.Sim --check-levels [--data DIR]\n" +
         "       Tessera.Sim --soak N [--seed S] [--data DIR]\n" +
         "\n" +
@@ -42,6 +64,18 @@ public sealed class SimOptions
         "--start-score P classic games start with P points, so deals follow the score's table from the start.\n" +
         "--deal-log      adds \"dealLog\" to each game: per deal, the score when it was dealt, whether every\n" +
         "                shape from 0 to 34 had room (\"open\"), the three shapes and whether each had room.\n" +
+        "--bot B         random (the default for single runs) or hint: the game's own hint search chooses every\n" +
+        "                move, tapping a special cell when one is on the board, and spends --think seconds of game\n" +
+        "                time before each move of a level against the clock.\n" +
+        "--think S       the hint bot's time per move against the clock (default 2; 0 plays at machine speed).\n" +
+        "--levels LIST   prints the balance table: for each level of LIST (e.g. 1-100, 1,5,10-20 or 5-100/5, every\n" +
+        "                5th) and each mode, N games (default 200) by the hint bot: win rate, median stars and median\n" +
+        "                moves of the won games. Game g of level L in mode M is the game g of --level L --mode M\n" +
+        "                --bot hint --seed S. The games run in worker processes, one per core; the same seed\n" +
+        "                prints the same table.\n" +
+        "--modes LIST    the modes the table plays (default 0,1,2).\n" +
+        "--workers W     worker processes for the table (default: one per core; 1 plays in this process).\n" +
+        "--scores        the table adds the 10th, 50th and 90th percentile score of the won games per mode.\n" +
         "--check-levels  checks every level file and exits 1 naming each bad one.\n" +
         "--soak N        plays N games, Classic and each playable level in modes 0 to 2 in turn (game g on seed\n" +
         "                S + g), checks the board, tray, score, counters and missions after every step, prints a\n" +
@@ -54,12 +88,15 @@ public sealed class SimOptions
     public static SimOptions Parse(string[] args)
     {
         var o = new SimOptions();
+        BotKind? bot = null;
+        float? think = null;
+        bool gamesGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
             switch (a)
             {
-                case "--games": o.Games = Int(a, Next(args, ref i), 1, 1_000_000); break;
+                case "--games": o.Games = Int(a, Next(args, ref i), 1, 1_000_000); gamesGiven = true; break;
                 case "--seed": o.Seed = ULong(a, Next(args, ref i)); break;
                 case "--level": o.Level = Int(a, Next(args, ref i), 1, 100_000); break;
                 case "--mode": o.Mode = Int(a, Next(args, ref i), 0, 2); break;
@@ -68,6 +105,13 @@ public sealed class SimOptions
                 case "--data": o.DataFolder = Next(args, ref i); break;
                 case "--deal-log": o.DealLog = true; break;
                 case "--start-score": o.StartScore = Int(a, Next(args, ref i), 0, 100_000_000); break;
+                case "--bot": bot = SimBot.ParseKind(Next(args, ref i)); break;
+                case "--think": think = Seconds(a, Next(args, ref i)); break;
+                case "--levels": o.LevelsText = Next(args, ref i); o.Levels = NumberList(a, o.LevelsText, 1, 100_000); break;
+                case "--modes": o.Modes = NumberList(a, Next(args, ref i), 0, 2); break;
+                case "--workers": o.Workers = Int(a, Next(args, ref i), 1, 1024); break;
+                case "--scores": o.Scores = true; break;
+                case TableWorkerFlag: o.TableWorker = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}'");
             }
@@ -75,7 +119,48 @@ public sealed class SimOptions
         if (o.StartScore != 0 && o.Level != null) throw new ArgumentException("--start-score is for classic play, not with --level");
         if (o.Soak != 0 && (o.Level != null || o.StartScore != 0 || o.CheckLevels))
             throw new ArgumentException("--soak plays every level itself; it takes only --seed and --data");
+        if (o.Levels != null && (o.Level != null || o.StartScore != 0 || o.DealLog))
+            throw new ArgumentException("--levels prints the balance table; --level, --start-score and --deal-log are for single runs");
+        if (o.Levels != null && !gamesGiven) o.Games = DefaultTableGames;
+        var kind = bot ?? (o.Levels != null || o.TableWorker ? BotKind.Hint : BotKind.Random);
+        o.Bot = new SimBot(kind, think ?? (kind == BotKind.Hint ? SimBot.HumanThinkSeconds : 0f));
         return o;
+    }
+
+    /// <summary>Games per level and mode of the balance table when --games is not given.</summary>
+    public const int DefaultTableGames = 200;
+
+    /// <summary>Starts a worker process of the balance table (not for people: the table starts its own).</summary>
+    public const string TableWorkerFlag = "--table-worker";
+
+    // "1-100", "1,5,10-20", "5-100/5" (every 5th from 5): ascending, without repeats.
+    private static List<int> NumberList(string name, string text, int min, int max)
+    {
+        var set = new SortedSet<int>();
+        foreach (string part in text.Split(','))
+        {
+            string range = part;
+            int step = 1;
+            int slash = part.IndexOf('/');
+            if (slash >= 0)
+            {
+                step = Int(name, part[(slash + 1)..], 1, max);
+                range = part[..slash];
+            }
+            int dash = range.IndexOf('-');
+            int from = Int(name, dash >= 0 ? range[..dash] : range, min, max);
+            int to = dash >= 0 ? Int(name, range[(dash + 1)..], min, max) : from;
+            if (to < from) throw new ArgumentException($"{name}: the range '{part}' runs backwards");
+            for (int v = from; v <= to; v += step) set.Add(v);
+        }
+        return set.ToList();
+    }
+
+    private static float Seconds(string name, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v) || v < 0 || v > 60)
+            throw new ArgumentException($"{name} must be a number of seconds from 0 to 60, not '{text}'");
+        return v;
     }
 
     private static string Next(string[] args, ref int i)

@@ -13,11 +13,11 @@ public static class Simulator
 
     /// <summary>Plays game <paramref name="game"/> of a run with base seed <paramref name="seed"/>.</summary>
     public static GameResult PlayGame(ulong seed, int game, int? level, int mode, bool logDeals = false, int startScore = 0,
-        string? dataFolder = null) => NewGame(seed, game, level, mode, logDeals, startScore, dataFolder).Play();
+        string? dataFolder = null, SimBot? bot = null) => NewGame(seed, game, level, mode, logDeals, startScore, dataFolder, bot).Play();
 
     /// <summary>Sets up game <paramref name="game"/> of a run, ready for <see cref="SimGame.Play"/> or a step-by-step drive.</summary>
     public static SimGame NewGame(ulong seed, int game, int? level, int mode, bool logDeals = false, int startScore = 0,
-        string? dataFolder = null)
+        string? dataFolder = null, SimBot? bot = null)
     {
         ulong gameSeed = seed + (ulong)game;
         var rig = GameRig.Create(gameSeed, classic: level == null, level: level ?? 1, mode: mode, start: false,
@@ -38,7 +38,7 @@ public static class Simulator
             StartScore = startScore,
         };
         // The bot draws from its own stream so its choices never shift the game's deals.
-        return new SimGame(rig, result, gameSeed * 0x9E3779B97F4A7C15UL + 1);
+        return new SimGame(rig, result, gameSeed * 0x9E3779B97F4A7C15UL + 1, bot);
     }
 
     /// <summary>Plays the run and writes one line per game and the summary line.</summary>
@@ -51,7 +51,7 @@ public static class Simulator
         var stars = new int[4];
         for (int g = 0; g < o.Games; g++)
         {
-            var r = PlayGame(o.Seed, g, o.Level, o.Mode, o.DealLog, o.StartScore, o.DataFolder);
+            var r = PlayGame(o.Seed, g, o.Level, o.Mode, o.DealLog, o.StartScore, o.DataFolder, o.Bot);
             output.WriteLine(ToJson(r));
             placements += r.Placements;
             score += r.Score;

@@ -30,9 +30,16 @@ public sealed partial class MngLogic
 
         if (isJewelry && cell.jewelry >= 0)
         {
-            int w = FindMission(cell.jewelry + 9);
-            CountMission(w, pos, cell.jewelry + 9);
+            int jewel = cell.jewelry;
             cell.jewelry = -1;
+            CollectJewel(jewel, pos);
         }
+    }
+
+    /// <summary>A jewel of kind <paramref name="jewel"/> taken off the board counts toward its mission and flies to it.</summary>
+    private void CollectJewel(int jewel, Vector2 pos)
+    {
+        if (!isJewelry) return;
+        CountMission(FindMission(jewel + 9), pos, jewel + 9);
     }
 }

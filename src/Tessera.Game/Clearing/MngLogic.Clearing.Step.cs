@@ -44,6 +44,7 @@ public sealed partial class MngLogic
         public EatRun eat = null!;
         public Block cell = null!;
         public int colour;
+        public int jewel;
         public bool isRow;
 
         public ClearStep(MngLogic logic)
@@ -75,12 +76,13 @@ public sealed partial class MngLogic
         return run;
     }
 
-    private void ScheduleClearStep(EatRun eat, Block cell, int colour, bool isRow, int k)
+    private void ScheduleClearStep(EatRun eat, Block cell, int colour, int jewel, bool isRow, int k)
     {
         var step = _stepPool.Count > 0 ? _stepPool.Pop() : new ClearStep(this);
         step.eat = eat;
         step.cell = cell;
         step.colour = colour;
+        step.jewel = jewel;
         step.isRow = isRow;
         eat.stepsLeft++;
         ScheduleOnce(step.run, ClearStepStart + k * ClearStepGap);
@@ -91,6 +93,7 @@ public sealed partial class MngLogic
         var eat = step.eat;
         var cell = step.cell;
         int colour = step.colour;
+        int jewel = step.jewel;
         _stepPool.Push(step);
 
         var mng = Mng.ins;
@@ -101,6 +104,7 @@ public sealed partial class MngLogic
         if (isBlock) CountMission(FindMission(colour), pos, colour);
 
         BreakIceAndJewel(cell, pos);
+        if (jewel >= 0) CollectJewel(jewel, pos);
 
         int dust = isClassic ? indexColorSelect : cell.indexColorCurrent;
         if (dust != -1)

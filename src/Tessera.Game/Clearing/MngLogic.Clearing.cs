@@ -61,8 +61,12 @@ public sealed partial class MngLogic
         int colour = cell.indexColorCurrent != -1 ? cell.indexColorCurrent : indexColorEffect;
         cell.indexColorTmp = -1;
         cell.indexColor = -1;
+        // The jewel leaves the board with the colour, so the end-of-turn check straight after sees its cell
+        // free; the sweep still collects it when it reaches the cell.
+        int jewel = cell.jewelry;
+        cell.jewelry = -1;
         if (run.kind >= 0 && run.IsPosition(cell)) cell.styleTmp = run.kind;
-        ScheduleClearStep(run, cell, colour, isRow, k);
+        ScheduleClearStep(run, cell, colour, jewel, isRow, k);
     }
 
     private void AfterClear(int lines)
