@@ -10,15 +10,6 @@ public sealed partial class SimGame
     private const float BlastLimit = 20f;
 
     private readonly SimBot _kind;
-    internal string _prevBoard = "", _lastEvent = "";
-    private string Board()
-    {
-        var sb = new System.Text.StringBuilder();
-        var logic = _rig.Logic;
-        for (int y = 0; y < 8; y++) { for (int x = 0; x < 8; x++) { var b = logic.blockValue[x, y]; sb.Append(b.jewelry >= 0 ? 'J' : b.style >= 0 ? 'S' : b.indexColor >= 0 ? 'X' : '.'); } sb.Append('\n'); }
-        foreach (var pc in logic.blockBig) sb.Append($"[{pc.index} act={pc.Node.ActiveSelf} fz={pc.isFreeze}] ");
-        return sb.ToString();
-    }
 
     private bool PlayHinted()
     {
@@ -27,15 +18,16 @@ public sealed partial class SimGame
         {
             Settle(_kind.ThinkSeconds);
             // The clock may have run out while the bot looked at the board.
-            if (logic.isEndGame || Ended() != null) return true;
+            if (Ended() != null) return true;
+        }
+        if (logic.isEndGame)
+        {
+            // Input is locked with no outcome: the game waits on an offer the bot never takes.
+            _result.Outcome = "jammed";
+            return false;
         }
 
         if (TapSpecial()) return true;
-        if (Environment.GetEnvironmentVariable("SIMDBG") == "1")
-            foreach (var pc in logic.blockBig)
-                if (pc.Node.ActiveSelf && pc.isFreeze && logic.CheckBlock(pc.index))
-                    Console.Error.WriteLine($"stale freeze: shape {pc.index} placement {_result.Placements} last={_lastEvent}\n{Board()}\nprev:\n{_prevBoard}");
-        _prevBoard = Board();
         if (!Mng.ins.ai.Choose(logic, out int slot, out var anchor))
         {
             _result.Outcome = "jammed";
