@@ -42,7 +42,18 @@ public static class WorkerPool
         return games.ToList();
     }
 
+    /// <summary>
+    /// Jobs one worker process plays before it is replaced by a fresh one: a process that has built thousands
+    /// of game screens holds on to memory it no longer needs, and a full table would otherwise run out of it.
+    /// </summary>
+    public const int JobsPerProcess = 25;
+
     private static void Feed(ConcurrentQueue<TableJob> queue, ConcurrentBag<TableGame> games, SimOptions o, Action jobDone)
+    {
+        while (!queue.IsEmpty) FeedOne(queue, games, o, jobDone);
+    }
+
+    private static void FeedOne(ConcurrentQueue<TableJob> queue, ConcurrentBag<TableGame> games, SimOptions o, Action jobDone)
     {
         using var process = Process.Start(StartInfo(o)) ?? throw new InvalidOperationException("a table worker did not start");
         var errors = new StringBuilder();
@@ -54,7 +65,7 @@ public static class WorkerPool
         process.BeginErrorReadLine();
         try
         {
-            while (queue.TryDequeue(out var job))
+            for (int played = 0; played < JobsPerProcess && queue.TryDequeue(out var job); played++)
             {
                 process.StandardInput.WriteLine(job.ToLine());
                 process.StandardInput.Flush();
