@@ -2,7 +2,8 @@ namespace Tessera.LevelGen;
 
 /// <summary>
 /// The ice shapes a design can lay: each drawn as eight rows of eight cells, top row first, '#' for ice.
-/// Every shape is symmetric, left to right or end over end, so a level looks laid out by hand.
+/// Every shape is symmetric (left to right, end over end, or the same turned half round), so a level looks
+/// laid out by hand.
 /// </summary>
 public static class IcePatterns
 {

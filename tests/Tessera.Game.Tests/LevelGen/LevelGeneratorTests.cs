@@ -52,14 +52,15 @@ public sealed class LevelGeneratorTests
     {
         foreach (string name in IcePatterns.Names)
         {
-            bool mirror = true, flip = true;
+            bool mirror = true, flip = true, turn = true;
             for (int y = 0; y < 8; y++)
                 for (int x = 0; x < 8; x++)
                 {
                     mirror &= IcePatterns.Has(name, x, y) == IcePatterns.Has(name, 7 - x, y);
                     flip &= IcePatterns.Has(name, x, y) == IcePatterns.Has(name, x, 7 - y);
+                    turn &= IcePatterns.Has(name, x, y) == IcePatterns.Has(name, 7 - x, 7 - y);
                 }
-            Assert.True(mirror || flip, $"ice shape {name} is neither mirrored nor flipped");
+            Assert.True(mirror || flip || turn, $"ice shape {name} is neither mirrored, flipped nor the same half turned");
             Assert.True(IcePatterns.Cells(name) > 0, $"ice shape {name} is empty");
         }
     }

@@ -26,7 +26,8 @@ public sealed class LevelTableTests
         string table = Table("--levels", "1", "--modes", "0", "--games", "3", "--seed", "4", "--workers", "1");
         int wins = Enumerable.Range(0, 3).Count(g => Simulator.PlayGame(4, g, 1, 0, bot: SimBot.Hint).Outcome == "won");
 
-        string row = table.Split('\n').Single(l => l.StartsWith("| 1 |", StringComparison.Ordinal));
+        // The level's own row comes last, after the row of its ten.
+        string row = table.Split('\n').Last(l => l.StartsWith("| 1 |", StringComparison.Ordinal));
         string rate = row.Split('|', StringSplitOptions.TrimEntries)[6];
         Assert.Equal((100.0 * wins / 3).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), rate);
         Assert.Equal(table, Table("--levels", "1", "--modes", "0", "--games", "3", "--seed", "4", "--workers", "1"));

@@ -97,12 +97,12 @@ public sealed class SimulatorCommandTests
     }
 
     [Theory]
-    [InlineData(null, "--games", "3", "--level", "7")]
-    [InlineData("{\"steps\": -1}", "--games", "3", "--level", "7", "--data", "{data}")]
+    [InlineData(null, "--games", "3", "--level", "107")]
+    [InlineData("{\"steps\": -1}", "--games", "3", "--level", "107", "--data", "{data}")]
     [InlineData(null, "--games", "1", "--data", "{nowhere}")]
-    public void A_level_that_cannot_be_played_is_named_and_exits_1_without_a_stack_trace(string? level7, params string[] args)
+    public void A_level_that_cannot_be_played_is_named_and_exits_1_without_a_stack_trace(string? level107, params string[] args)
     {
-        string root = TempData(level7 == null ? [] : [(7, level7)]);
+        string root = TempData(level107 == null ? [] : [(107, level107)]);
         try
         {
             var (code, output, errors) = RunProcess(args.Select(a => a.Replace("{data}", root).Replace("{nowhere}", Path.Combine(root, "nowhere"))).ToArray());
@@ -110,7 +110,7 @@ public sealed class SimulatorCommandTests
             Assert.Equal("", output);
             string line = Assert.Single(errors.TrimEnd('\n').Split('\n'));
             Assert.StartsWith("Tessera.Sim: ", line);
-            Assert.Matches(level7 != null ? "Level 7 .*negative" : args.Contains("--level") ? "Level 7 .*missing" : "no level folder", line);
+            Assert.Matches(level107 != null ? "Level 107 .*negative" : args.Contains("--level") ? "Level 107 .*missing" : "no level folder", line);
         }
         finally
         {
@@ -121,17 +121,17 @@ public sealed class SimulatorCommandTests
     [Fact]
     public void Games_play_the_level_files_of_the_data_folder()
     {
-        // Level 9 exists only in this folder, and its nine moves end every game within nine placements.
-        string root = TempData([(9, "{\"steps\": 9, \"target_cr1\": 18}")]);
+        // Level 109 exists only in this folder, and its nine moves end every game within nine placements.
+        string root = TempData([(109, "{\"steps\": 9, \"target_cr1\": 18}")]);
         try
         {
-            Assert.Equal(1, RunProcess("--games", "2", "--level", "9").code);
-            var lines = Output("--games", "2", "--level", "9", "--data", root).TrimEnd('\n').Split('\n');
+            Assert.Equal(1, RunProcess("--games", "2", "--level", "109").code);
+            var lines = Output("--games", "2", "--level", "109", "--data", root).TrimEnd('\n').Split('\n');
             Assert.Equal(3, lines.Length);
             foreach (var line in lines[..2])
             {
                 using var game = JsonDocument.Parse(line);
-                Assert.Equal(9, game.RootElement.GetProperty("level").GetInt32());
+                Assert.Equal(109, game.RootElement.GetProperty("level").GetInt32());
                 Assert.InRange(game.RootElement.GetProperty("placements").GetInt32(), 1, 9);
                 Assert.Contains(game.RootElement.GetProperty("outcome").GetString(), new[] { "won", "lost", "jammed" });
             }
