@@ -256,4 +256,31 @@ public sealed class JewelTests
         Assert.Equal(2, counter.countValue);
         Assert.Equal("2", counter.count.Text);
     }
+
+    [Fact]
+    public void A_piece_that_fits_only_where_a_cleared_jewel_was_is_not_frozen_by_the_check_after_the_clear()
+    {
+        var rig = JewelLevel();
+        var logic = rig.Logic;
+        int five = Enumerable.Range(0, logic.pointB.Length).First(s =>
+            logic.countBigBlock[s] == 5 && logic.pointB[s].point.All(p => p.y == logic.pointB[s].point[0].y));
+        RulesFixture.Tray(rig, OneCellShape(rig), five);
+        // Row 0 wants one cell at its end and holds a jewel at (4, 0). Every other row and column keeps a free
+        // cell, so only row 0 clears and a row of five then fits there alone, across the jewel's cell.
+        Board(rig, [(7, 0), (0, 1), (7, 1), (1, 2), (2, 3), (3, 4), (4, 5), (5, 6), (6, 7)], (4, 0));
+        logic.moveZenJewelry = 50;
+
+        Assert.True(logic.DropAt(RulesFixture.Piece(rig, 0), 7, 0));
+
+        var piece = RulesFixture.Piece(rig, 1);
+        Assert.True(logic.CheckBlock(five));
+        Assert.False(piece.isFreeze);
+        rig.Advance(2.0);
+        Assert.False(piece.isFreeze);
+        Assert.False(logic.isEndGame);
+        Assert.Equal(-1, RulesFixture.Cell(rig, 4, 0).jewelry);
+        // The sweep still collects the jewel for its mission.
+        Assert.Equal(9, rig.Ui.mission[0].index);
+        Assert.Equal(1, rig.Ui.mission[0].countValue);
+    }
 }
