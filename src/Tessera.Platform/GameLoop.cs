@@ -16,8 +16,34 @@ public static class GameLoop
 {
     public static void Frame(float realSeconds, in PointerSample pointer)
     {
+        Runtime.Clock.Advance(realSeconds);
+        RunPhases(pointer);
+    }
+
+    /// <summary>
+    /// A frame for a host nobody watches: when every phase would find nothing to do (no screen switch, hand-over,
+    /// press, typing, back key, per-frame update, ticking node, coroutine or tween, and no timer falling due by
+    /// the frame's end) only the clock moves; otherwise the whole frame runs. Either way the game's state after
+    /// it is the one <see cref="Frame"/> leaves.
+    /// </summary>
+    /// <returns>True when the frame ran, false when only the clock moved.</returns>
+    public static bool FrameUnlessIdle(float realSeconds, in PointerSample pointer)
+    {
+        bool quiet = !pointer.Back && Runtime.Screens.IsIdle && Runtime.MainThread.IsEmpty && Runtime.Input.AtRest(in pointer) &&
+            Runtime.Text.IsIdle && Runtime.World.IsIdle && Runtime.Tweens.IsIdle;
+        Runtime.Clock.Advance(realSeconds);
+        if (quiet && !Runtime.Scheduler.HasWorkDue)
+        {
+            Runtime.Input.BackNotTaken = false;
+            return false;
+        }
+        RunPhases(pointer);
+        return true;
+    }
+
+    private static void RunPhases(in PointerSample pointer)
+    {
         var clock = Runtime.Clock;
-        clock.Advance(realSeconds);
         Runtime.Screens.Tick();
         Runtime.MainThread.Drain();
         Runtime.Input.Process(pointer, Runtime.World);

@@ -252,6 +252,11 @@ public sealed partial class SimGame
     {
         // Between drops the bot has no finger on the screen, so nothing is hovered.
         var pointer = new Tessera.Platform.Input.PointerSample { Away = !Simulator.FullFrames };
-        for (float t = 0; t < seconds - 1e-4f; t += Frame) GameLoop.Frame(Frame, in pointer);
+        for (float t = 0; t < seconds - 1e-4f; t += Frame)
+        {
+            // A frame in which nothing would happen moves only the clock.
+            if (Simulator.FullFrames) GameLoop.Frame(Frame, in pointer);
+            else GameLoop.FrameUnlessIdle(Frame, in pointer);
+        }
     }
 }

@@ -134,6 +134,15 @@ public sealed partial class InputSystem
         return -1;
     }
 
+    /// <summary>
+    /// Nothing is pressed, hovered, touched or scrolled, and <paramref name="sample"/> brings no press, touch or
+    /// wheel from where the pointer already is: processing it would change nothing and call no one.
+    /// </summary>
+    internal bool AtRest(in PointerSample sample) =>
+        sample.Away && !sample.MouseDown && (sample.Touches == null || sample.TouchCount == 0) && sample.Wheel == Vector2.Zero &&
+        sample.MousePosition == _mouse && !_down && !_wasDown && _touchCount == 0 && !_fingerActive && _pressed == null && _hover == null &&
+        _scroll == null && !_scrolling && _wheel == Vector2.Zero;
+
     /// <summary>Forgets the press in progress (screen change).</summary>
     public void Reset()
     {

@@ -57,6 +57,9 @@ public sealed class TextInputSystem
     }
 
     /// <summary>Input phase, after the pointer's events: drop a stale focus, then deliver the queued typing.</summary>
+    /// <summary>No box has the focus and nothing was typed.</summary>
+    internal bool IsIdle => Focused == null && _count == 0;
+
     public void Process(InputSystem input, World world)
     {
         var box = Focused;

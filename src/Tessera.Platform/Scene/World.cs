@@ -152,6 +152,21 @@ public sealed class World
         _removedTickers++;
     }
 
+    /// <summary>
+    /// The update phase would do nothing: no active behaviour has a Start to run or an Update, no ticking node is
+    /// awake, and no list waits to be compacted.
+    /// </summary>
+    internal bool IsIdle
+    {
+        get
+        {
+            if (_awake.Count > 0 || _removedBehaviours > 0 || _framedDone > 0 || _removedTickers > 0) return false;
+            foreach (var b in _framed)
+                if (b.HasFrameWork && b.Registered && b.IsActiveAndEnabled) return false;
+            return true;
+        }
+    }
+
     /// <summary>The per-frame update phase: Start then Update of every active behaviour, then self-ticking nodes.</summary>
     public void Update(float deltaTime, float unscaledDeltaTime)
     {

@@ -96,6 +96,15 @@ public sealed class ScreenManager
 
     public void Update() => Current?.Update();
 
+    /// <summary>No switch or loading step is waiting, and the current screen has no per-frame update of its own.</summary>
+    internal bool IsIdle => _pendingImmediate == null && _loading == null && (Current == null || !UpdatesEachFrame(Current.GetType()));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> ScreenUpdates = new();
+
+    private static bool UpdatesEachFrame(Type type) => ScreenUpdates.GetOrAdd(type, static t =>
+        t.GetMethod(nameof(Screen.Update), System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)
+            ?.DeclaringType != typeof(Screen));
+
     /// <summary>The application went to the background (true) or came back (false): the screen hears it, then every active behaviour.</summary>
     public void NotifyPause(bool paused)
     {

@@ -9,6 +9,9 @@ public sealed class MainThreadQueue
 
     public void Post(Action action) => _queue.Enqueue(action);
 
+    /// <summary>Nothing is waiting to be drained.</summary>
+    public bool IsEmpty => _queue.IsEmpty;
+
     public void Drain()
     {
         // Only what was queued before this frame: work posted by a drained action waits a frame.

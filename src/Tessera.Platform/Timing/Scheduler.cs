@@ -117,6 +117,16 @@ public sealed class Scheduler
         if (_live.TryGetValue(id, out var e)) Kill(e);
     }
 
+    /// <summary>
+    /// The timer phase of a frame at the clock's time would run or drop something: a timer (cancelled ones
+    /// included) due by then, or any timed sequence.
+    /// </summary>
+    internal bool HasWorkDue =>
+        _routines.Count > 0 || IsDue(_scaled, _clock.Time) || IsDue(_unscaled, _clock.UnscaledTime);
+
+    private static bool IsDue(PriorityQueue<Entry, (double Due, long Seq)> queue, double now) =>
+        queue.TryPeek(out var e, out var key) && (e.Cancelled || key.Due <= now + DueSlack);
+
     /// <summary>Timer phase of the frame.</summary>
     public void RunDue()
     {

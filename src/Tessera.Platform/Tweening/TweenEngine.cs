@@ -27,6 +27,9 @@ public sealed class TweenEngine
         }
     }
 
+    /// <summary>No tween is listed, running or waiting to return to the pool.</summary>
+    internal bool IsIdle => _active.Count == 0;
+
     public Tween Create(Node target, TweenKind kind, float duration)
     {
         // Pooled tweens were reset when they ended.
