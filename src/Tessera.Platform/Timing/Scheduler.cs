@@ -21,7 +21,7 @@ public sealed class Scheduler
     private readonly PriorityQueue<Entry, (double Due, long Seq)> _scaled = new();
     private readonly PriorityQueue<Entry, (double Due, long Seq)> _unscaled = new();
     private readonly Dictionary<long, Entry> _live = new();
-    private readonly Dictionary<(IWorkOwner Owner, string Name), int> _namedCounts = new();
+    private readonly Dictionary<(IWorkOwner Owner, string Name), int> _namedCounts = new(NamedCallComparer.Instance);
     private readonly Stack<Entry> _pool = new();
     private readonly List<Coroutine> _routines = new();
     // Scratch lists kept so that cancelling (once per press, per score tick) and draining allocate nothing.
@@ -258,6 +258,19 @@ public sealed class Scheduler
     }
 
     private void Release(Entry e) => _pool.Push(e);
+
+    // Owners are compared by identity and names are the few method names of a type: hashing the owner's identity
+    // and the name's length is enough to spread them, and skips hashing every character of the name on each call.
+    private sealed class NamedCallComparer : IEqualityComparer<(IWorkOwner Owner, string Name)>
+    {
+        public static readonly NamedCallComparer Instance = new();
+
+        public bool Equals((IWorkOwner Owner, string Name) a, (IWorkOwner Owner, string Name) b) =>
+            ReferenceEquals(a.Owner, b.Owner) && string.Equals(a.Name, b.Name, StringComparison.Ordinal);
+
+        public int GetHashCode((IWorkOwner Owner, string Name) key) =>
+            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key.Owner) * 31 + key.Name.Length;
+    }
 
     private sealed class Entry
     {
