@@ -140,10 +140,20 @@ public class Node
     }
 
     /// <summary>Local transform as a 2D affine matrix (scale, then rotation, then translation).</summary>
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-        * Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f))
-        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            float sx = LocalScale.X, sy = LocalScale.Y;
+            // Most nodes are not turned: the product with the unturned rotation, written out. Each entry is the sum
+            // the full product makes (zeros and signs of zero included), so the result is the same to the bit.
+            if (LocalRotation == 0f && float.IsFinite(sx) && float.IsFinite(sy))
+                return new Matrix3x2(0f + sx, 0f, 0f, 0f + sy, 0f + LocalPosition.X, 0f + LocalPosition.Y);
+            return Matrix3x2.CreateScale(sx, sy)
+                * Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f))
+                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+        }
+    }
 
     public Matrix3x2 WorldMatrix => _parent == null ? LocalMatrix : LocalMatrix * _parent.WorldMatrix;
 
