@@ -94,6 +94,7 @@ public sealed partial class ArtLibrary
         Parallel.For(from, to, i => _made[i] = _jobs[i].Paint());
         _next = to;
         if (_next < _jobs.Count) return false;
+        PaintMemory.Release();
         for (int i = 0; i < _made.Length; i++) _jobs[i].Keep(_made[i]);
         _jobs.Clear();
         Sprites = _made;

@@ -4,18 +4,17 @@ namespace Tessera.Game.Art;
 /// <summary>Three box passes each way: a close, cheap stand-in for a Gaussian.</summary>
 internal static class BoxBlur
 {
-    [ThreadStatic] private static float[]? _tmp;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Gaussian(float[] data, int w, int h, float sigma)
     {
         int r = Math.Max(1, (int)MathF.Round((MathF.Sqrt(4 * sigma * sigma + 1) - 1) / 2));
-        var tmp = _tmp is { } t && t.Length >= Math.Max(w, h) ? t : (_tmp = new float[Math.Max(w, h)]);
+        var tmp = PaintMemory.Rent(Math.Max(w, h));
         for (int pass = 0; pass < 3; pass++)
         {
             for (int y = 0; y < h; y++) Line(data, y * w, 1, w, r, tmp);
             for (int x = 0; x < w; x++) Line(data, x, w, h, r, tmp);
         }
+        PaintMemory.Return(tmp);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

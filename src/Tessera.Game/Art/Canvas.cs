@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using Tessera.Platform.Scene;
 
@@ -28,9 +27,7 @@ internal sealed partial class Canvas
     {
         Width = width;
         Height = height;
-        // Pooled: fresh large arrays are slow to come by, and a full art set paints many canvases.
-        _p = ArrayPool<float>.Shared.Rent(width * height * 4);
-        Array.Clear(_p, 0, width * height * 4);
+        _p = PaintMemory.Rent(width * height * 4);
     }
 
     public int Width { get; }
@@ -71,6 +68,7 @@ internal sealed partial class Canvas
                 _p[i + 3] = a + _p[i + 3] * k;
             }
         }
+        PaintMemory.Return(mask);
     }
 
     /// <summary>Paints the shape's blurred silhouette: drop shadows, glows, soft light.</summary>
@@ -92,6 +90,7 @@ internal sealed partial class Canvas
                 if (m > 0.001f) Put((row + x) * 4, color, color.A * m, blend);
             }
         }
+        PaintMemory.Return(mask);
     }
 
     /// <summary>
@@ -102,7 +101,7 @@ internal sealed partial class Canvas
     public void DropShadow(ArtColor color, float blur, int dx, int dy)
     {
         int n = Width * Height;
-        var mask = new float[n];
+        var mask = PaintMemory.Rent(n);
         for (int y = 0; y < Height; y++)
         {
             int sy = y - dy;
@@ -124,6 +123,7 @@ internal sealed partial class Canvas
             _p[i * 4 + 2] += color.B * a * k;
             _p[i * 4 + 3] += a * k;
         }
+        PaintMemory.Return(mask);
     }
 
     /// <summary>Composites another canvas with its top-left corner at (ox, oy).</summary>
@@ -176,7 +176,7 @@ internal sealed partial class Canvas
     public SpriteAsset ToSprite(string name, float pixelsPerUnit, (int, int, int, int) border = default)
     {
         var sprite = new SpriteAsset(name, Width, Height, ToBytes(), pixelsPerUnit) { Border = border };
-        ArrayPool<float>.Shared.Return(_p);
+        PaintMemory.Return(_p);
         _p = [];
         return sprite;
     }

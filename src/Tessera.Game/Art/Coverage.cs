@@ -12,21 +12,14 @@ internal static class Coverage
     // Half-diagonal of a tile plus the anti-aliasing fringe, with slack for the approximate ellipse distance.
     private const float Reach = Tile * 0.7072f * 1.35f + 1f;
 
-    [ThreadStatic] private static float[]? _scratch;
-
-    /// <summary>A reused, zeroed buffer: art is painted one shape at a time, so one per thread is enough.</summary>
-    private static float[] Scratch(int n)
-    {
-        if (_scratch == null || _scratch.Length < n) _scratch = new float[Math.Max(n, 1 << 16)];
-        else Array.Clear(_scratch, 0, n);
-        return _scratch;
-    }
-
-    /// <summary>Coverage of the w×h pixels from (x0, y0), shape moved by (dx, dy); valid until the next call.</summary>
+    /// <summary>
+    /// Coverage of the w×h pixels from (x0, y0), shape moved by (dx, dy), in a buffer from
+    /// <see cref="PaintMemory"/> that the caller gives back.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Rasterize(Shape shape, int x0, int y0, int w, int h, float dx, float dy)
     {
-        var mask = Scratch(w * h);
+        var mask = PaintMemory.Rent(w * h);
         for (int ty = 0; ty < h; ty += Tile)
         {
             int th = Math.Min(Tile, h - ty);
