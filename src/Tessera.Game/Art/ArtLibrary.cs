@@ -57,6 +57,7 @@ public sealed partial class ArtLibrary
 
     private readonly List<(Func<SpriteAsset> Paint, Action<SpriteAsset> Keep)> _jobs = [];
     private readonly SpriteAsset[] _made;
+    private readonly Func<SpriteAsset>[] _painters;
     private int _next;
 
     private ArtLibrary()
@@ -76,6 +77,7 @@ public sealed partial class ArtLibrary
         AddMenus();
         AddMap();
         _made = new SpriteAsset[_jobs.Count];
+        _painters = _jobs.ConvertAll(j => j.Paint).ToArray();
     }
 
     /// <summary>Every sprite of the library, in a fixed order; names are unique.</summary>
@@ -91,7 +93,13 @@ public sealed partial class ArtLibrary
     {
         if (_jobs.Count == 0) return true;
         int from = _next, to = (int)Math.Min(_jobs.Count, (long)_next + Math.Max(1, pictures));
-        Parallel.For(from, to, i => _made[i] = _jobs[i].Paint());
+        Parallel.For(from, to, i =>
+        {
+            var sprite = _jobs[i].Paint();
+            // The host takes the pixels on upload; this paints them again should it need them back.
+            sprite.Repaint = () => PaintAgain(i);
+            _made[i] = sprite;
+        });
         _next = to;
         if (_next < _jobs.Count) return false;
         PaintMemory.Release();
@@ -99,6 +107,14 @@ public sealed partial class ArtLibrary
         _jobs.Clear();
         Sprites = _made;
         return true;
+    }
+
+    /// <summary>Picture <paramref name="index"/>'s pixels painted afresh (a host that lost its texture).</summary>
+    private byte[] PaintAgain(int index)
+    {
+        var pixels = _painters[index]().Rgba;
+        PaintMemory.Release();
+        return pixels;
     }
 
     private void Job(Func<SpriteAsset> paint, Action<SpriteAsset> keep) => _jobs.Add((paint, keep));

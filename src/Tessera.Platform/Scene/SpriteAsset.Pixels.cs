@@ -12,9 +12,9 @@ public sealed partial class SpriteAsset
     public byte[] Rgba => _rgba ?? (_rgba = Repainted());
 
     /// <summary>Paints the same pixels again (the game's painter for this picture), or null if none is known.</summary>
-    public Func<byte[]>? Repaint { get; init; }
+    public Func<byte[]>? Repaint { get; set; }
 
-    /// <summary>False once a host has taken the pixels.</summary>
+    /// <summary>False once a host has taken the pixels, or while they are still to be made.</summary>
     public bool HasPixels => _rgba != null;
 
     /// <summary>Hands the buffer to the host, which may change it; the sprite keeps no pixels afterwards.</summary>

@@ -170,6 +170,22 @@ public partial class ArtLibraryTests
     }
 
     [Fact]
+    public void Pixels_a_host_took_are_painted_again_the_same()
+    {
+        var lib = ArtLibrary.Unpainted();
+        lib.PaintNext(int.MaxValue);
+        foreach (var s in lib.Sprites)
+        {
+            Assert.NotNull(s.Repaint);
+            s.TakePixels();
+            Assert.False(s.HasPixels);
+        }
+        // Each picture comes back from its own painter, pixel for pixel, in any order.
+        for (int i = lib.Sprites.Count - 1; i >= 0; i--)
+            Assert.True(Art.Sprites[i].Rgba.AsSpan().SequenceEqual(lib.Sprites[i].Rgba), Art.Sprites[i].Name);
+    }
+
+    [Fact]
     public void A_painted_library_reports_done_at_once()
     {
         ArtLibrary.Warm();
