@@ -177,6 +177,21 @@ public sealed class CommandLine
         return Path.Combine(home, ".local", "share", "tessera");
     }
 
+    /// <summary>
+    /// Where the painted pictures are kept between runs: beside the saved data when <c>--data-dir</c> names a
+    /// folder (everything of that run stays in it), else the user's cache folder.
+    /// </summary>
+    public string ResolveCacheDir(string dataDir, Func<string, string?>? env = null)
+    {
+        if (DataDir != null) return Path.Combine(dataDir, "cache");
+        env ??= Environment.GetEnvironmentVariable;
+        var xdg = env("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tessera");
+        var home = env("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".cache", "tessera");
+    }
+
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{option} needs a value") : value;
 

@@ -67,6 +67,7 @@ public sealed class DesktopSession : IDisposable
             // The sounds are synthesised while the window and fonts get ready, so the loading screen's frame
             // that needs them is short and a close during start-up is not held up by it.
             _ = Task.Run(static () => SoundLibrary.Shared);
+            ArtLibrary.CacheFolder = options.ResolveCacheDir(dataDir);
             _audio.Open();
             _pointer.Open();
             _textures = new TextureCache();

@@ -94,6 +94,19 @@ public sealed class CommandLineTests
         Assert.Equal(expected, c.ResolveDataDir(Env));
     }
 
+    [Theory]
+    [InlineData(null, "/cache/xdg", "/home/u", "/cache/xdg/tessera")]
+    [InlineData(null, "relative/xdg", "/home/u", "/home/u/.cache/tessera")]
+    [InlineData(null, null, "/home/u", "/home/u/.cache/tessera")]
+    [InlineData("/chosen", "/cache/xdg", "/home/u", "/chosen/cache")]
+    public void Cache_folder_stays_inside_a_chosen_data_folder_else_follows_XDG_then_home(string? option, string? xdg, string home, string expected)
+    {
+        var args = option == null ? Array.Empty<string>() : new[] { "--data-dir", option };
+        var c = CommandLine.Parse(args);
+        string? Env(string name) => name switch { "XDG_CACHE_HOME" => xdg, "HOME" => home, _ => null };
+        Assert.Equal(expected, c.ResolveCacheDir(c.ResolveDataDir(Env), Env));
+    }
+
     [Fact]
     public void Help_has_one_line_per_option()
     {

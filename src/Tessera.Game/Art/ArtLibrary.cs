@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using Tessera.Platform.Logging;
 using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Art;
@@ -24,6 +26,12 @@ public sealed partial class ArtLibrary
     public static bool IsReady => Volatile.Read(ref _ready) != null;
 
     /// <summary>
+    /// Where the painted pictures are kept between runs (set by a host before the art is first wanted); without
+    /// one every run paints them.
+    /// </summary>
+    public static string? CacheFolder { get; set; }
+
+    /// <summary>
     /// Paints up to <paramref name="pictures"/> more pictures and returns the share painted so far (1 when done).
     /// The loading screen calls this once a frame so its bar moves while the art is made; a fixed count per call
     /// keeps headless runs frame-for-frame the same.
@@ -34,7 +42,7 @@ public sealed partial class ArtLibrary
         lock (_gate)
         {
             if (_ready != null) return 1f;
-            var lib = _painting ??= new ArtLibrary();
+            var lib = _painting ??= new ArtLibrary(CacheFolder);
             if (!lib.PaintNext(pictures)) return lib.PaintedShare;
             _painting = null;
             Volatile.Write(ref _ready, lib);
@@ -47,7 +55,7 @@ public sealed partial class ArtLibrary
         lock (_gate)
         {
             if (_ready != null) return _ready;
-            var lib = _painting ?? new ArtLibrary();
+            var lib = _painting ?? new ArtLibrary(CacheFolder);
             lib.PaintNext(int.MaxValue);
             _painting = null;
             Volatile.Write(ref _ready, lib);
@@ -58,10 +66,15 @@ public sealed partial class ArtLibrary
     private readonly List<(Func<SpriteAsset> Paint, Action<SpriteAsset> Keep)> _jobs = [];
     private readonly SpriteAsset[] _made;
     private readonly Func<SpriteAsset>[] _painters;
+    private readonly string? _cacheFolder;
+    private ArtCacheWriter? _writer;
+    private bool _started;
     private int _next;
+    private long _paintTicks;
 
-    private ArtLibrary()
+    private ArtLibrary(string? cacheFolder)
     {
+        _cacheFolder = cacheFolder;
         // Big pictures first so the slow ones start early and the small ones fill the gaps.
         AddBackgrounds();
         AddMascot();
@@ -84,32 +97,71 @@ public sealed partial class ArtLibrary
     public IReadOnlyList<SpriteAsset> Sprites { get; private set; } = [];
 
     /// <summary>A library with nothing painted yet, outside the shared one (for checking the painting itself).</summary>
-    internal static ArtLibrary Unpainted() => new();
+    internal static ArtLibrary Unpainted(string? cacheFolder = null) => new(cacheFolder);
 
     internal float PaintedShare => _jobs.Count == 0 ? 1f : (float)_next / _jobs.Count;
 
-    /// <summary>Paints the next batch side by side; true when the last picture is in place.</summary>
+    /// <summary>True when the pictures came from the cache rather than being painted.</summary>
+    internal bool FromCache { get; private set; }
+
+    /// <summary>Writing the cache after painting, in the background (null when nothing is being written).</summary>
+    internal Task? CacheWritten { get; private set; }
+
+    /// <summary>Paints the next batch side by side (the first call takes them all from the cache if it can); true when the last picture is in place.</summary>
     internal bool PaintNext(int pictures)
     {
         if (_jobs.Count == 0) return true;
+        long started = Stopwatch.GetTimestamp();
+        if (!_started)
+        {
+            _started = true;
+            if (_cacheFolder != null && FromFile(new ArtCache(_cacheFolder, _jobs.Count), started)) return true;
+        }
         int from = _next, to = (int)Math.Min(_jobs.Count, (long)_next + Math.Max(1, pictures));
         Parallel.For(from, to, i =>
         {
             var sprite = _jobs[i].Paint();
             // The host takes the pixels on upload; this paints them again should it need them back.
             sprite.Repaint = () => PaintAgain(i);
+            _writer?.Add(i, sprite);
             _made[i] = sprite;
         });
         _next = to;
+        _paintTicks += Stopwatch.GetTimestamp() - started;
         if (_next < _jobs.Count) return false;
         PaintMemory.Release();
-        for (int i = 0; i < _made.Length; i++) _jobs[i].Keep(_made[i]);
-        _jobs.Clear();
-        Sprites = _made;
+        CacheWritten = _writer?.Finish();
+        _writer = null;
+        Complete();
+        Log.Info($"Art: {_made.Length} pictures painted in {Stopwatch.GetElapsedTime(0, _paintTicks).TotalMilliseconds:0} ms");
         return true;
     }
 
-    /// <summary>Picture <paramref name="index"/>'s pixels painted afresh (a host that lost its texture).</summary>
+    // All the sprites from the cache file, their pixels read when first wanted; else a writer for the painting to come.
+    private bool FromFile(ArtCache cache, long started)
+    {
+        var sprites = cache.Load(PaintAgain);
+        if (sprites == null)
+        {
+            _writer = cache.Write();
+            return false;
+        }
+        sprites.CopyTo(_made, 0);
+        _next = _made.Length;
+        FromCache = true;
+        Complete();
+        Log.Info($"Art: {_made.Length} pictures from {cache.FilePath} in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        return true;
+    }
+
+    private void Complete()
+    {
+        for (int i = 0; i < _made.Length; i++) _jobs[i].Keep(_made[i]);
+        _jobs.Clear();
+        Sprites = _made;
+    }
+
+    /// <summary>Picture <paramref name="index"/>'s pixels painted afresh (a host that lost its texture, a damaged cache entry).</summary>
     private byte[] PaintAgain(int index)
     {
         var pixels = _painters[index]().Rgba;

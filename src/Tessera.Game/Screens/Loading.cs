@@ -27,9 +27,10 @@ public sealed class Loading : Screen
     // Pictures painted per frame: some eight frames of painting on a desktop.
     private const int PicturesPerFrame = 16;
     private const float PaintShare = 0.85f;
-    // Bar speed: about a sixth of the gap per 1/60 s, never slower than this share per second.
-    private const float Glide = 10f;
-    private const float MinGlide = 1.5f;
+    // Bar speed: about a third of the gap per 1/60 s, never slower than this share per second, so it trails
+    // the work by a few frames at most.
+    private const float Glide = 20f;
+    private const float MinGlide = 4f;
 
     public override string Name => "Loading";
 
@@ -91,6 +92,8 @@ public sealed class Loading : Screen
         if (_op == null)
         {
             float painted = PaintSome();
+            // All of it in one step (kept from an earlier run): nothing was painted, so nothing to show filling.
+            if (painted >= 1f && _shown == 0f) _glide = false;
             target = painted * PaintShare;
             if (painted >= 1f) _op = Runtime.Screens.LoadAsync(nameScene);
         }

@@ -16,6 +16,18 @@ public sealed partial class SpriteAsset
         PixelsPerUnit = pixelsPerUnit;
     }
 
+    /// <summary>A sprite whose pixels are made when first wanted (read from a cache, painted), by <paramref name="pixels"/>.</summary>
+    public SpriteAsset(string name, int width, int height, Func<byte[]> pixels, float pixelsPerUnit = 100f)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (width <= 0 || height <= 0) throw new ArgumentException($"Sprite '{name}': size {width}x{height}");
+        Name = name;
+        Width = width;
+        Height = height;
+        Repaint = pixels;
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
