@@ -64,9 +64,9 @@ public sealed class DesktopSession : IDisposable
 
         try
         {
-            // The sounds are synthesised while the window and fonts get ready, so the loading screen's frame
-            // that needs them is short and a close during start-up is not held up by it.
-            _ = Task.Run(static () => SoundLibrary.Shared);
+            // The sounds are synthesised on worker threads; nothing waits for them (the sound player stays silent
+            // until they are in), so neither the first screens nor a close during start-up are held up.
+            SoundLibrary.StartInBackground();
             ArtLibrary.CacheFolder = options.ResolveCacheDir(dataDir);
             _audio.Open();
             _pointer.Open();

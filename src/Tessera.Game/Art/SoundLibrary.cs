@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Tessera.Platform.Audio;
+using Tessera.Platform.Logging;
 
 namespace Tessera.Game.Art;
 
@@ -12,10 +14,35 @@ public sealed class SoundLibrary
 
     private static readonly Lazy<SoundLibrary> _shared = new(() => new SoundLibrary(parallel: true), LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private static Task? _background;
+
     public static SoundLibrary Shared => _shared.Value;
+
+    /// <summary>Starts making the shared library on worker threads; <see cref="Ready"/> does not wait for it.</summary>
+    public static void StartInBackground()
+    {
+        if (_background == null) Interlocked.CompareExchange(ref _background, Task.Run(static () => _ = Shared), null);
+    }
+
+    /// <summary>
+    /// The shared library once made; null while it is being made in the background. Without a background start it
+    /// is made here and now (headless runs, tools), so they get every sound from the first frame on.
+    /// </summary>
+    public static SoundLibrary? Ready
+    {
+        get
+        {
+            if (_shared.IsValueCreated) return _shared.Value;
+            var making = Volatile.Read(ref _background);
+            if (making == null) return Shared;
+            if (!making.IsCompleted) return null;
+            return Shared;
+        }
+    }
 
     private SoundLibrary(bool parallel)
     {
+        long started = Stopwatch.GetTimestamp();
         Clips = new AudioClip[EffectCount];
         AudioClip? music = null;
         void Make(int i)
@@ -26,6 +53,7 @@ public sealed class SoundLibrary
         if (parallel) Parallel.For(0, EffectCount + 1, Make);
         else for (int i = 0; i <= EffectCount; i++) Make(i);
         Music = music!;
+        if (parallel) Log.Info($"Sound: {EffectCount + 1} clips made in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
     }
 
     /// <summary>A fresh library outside the shared one, made side by side as at start-up or one clip after another.</summary>

@@ -82,7 +82,7 @@ public sealed class Loading : Screen
         }
         if (!_servicesMade)
         {
-            // Making the sound player synthesises every clip: that waits until the bar is on screen.
+            // The services (the sound player among them) are made once the bar is on screen.
             _servicesMade = true;
             ServiceSingletons.Ensure();
         }

@@ -43,12 +43,20 @@ public sealed partial class MngSound
         PlayMusic();
     }
 
+    // Sounds still being made when the player was claimed come in once ready; until then it is silent.
+    public override void Update()
+    {
+        if (clip.Length != 0) return;
+        clip = LoadClips();
+        if (clip.Length != 0) PlayMusic();
+    }
+
     // A player from an earlier run of the runtime (another host) no longer counts.
     private static bool IsAlive(MngSound? s) =>
         s != null && s.Node != null && !s.Node.IsDestroyed && s.Node.World == Runtime.World;
 
-    // The clips are synthesised once per run; the table's index is the sound number.
-    private static AudioClip[] LoadClips() => SoundLibrary.Shared.Clips;
+    // The clips are synthesised once per run (none yet while that is under way); the table's index is the sound number.
+    private static AudioClip[] LoadClips() => SoundLibrary.Ready?.Clips ?? [];
 
-    private static AudioClip? LoadMusic() => SoundLibrary.Shared.Music;
+    private static AudioClip? LoadMusic() => SoundLibrary.Ready?.Music;
 }

@@ -66,6 +66,8 @@ public sealed partial class MngSound
     private AudioClip? Clip(int index)
     {
         if ((uint)index < (uint)clip.Length && clip[index] != null) return clip[index];
+        // Not made yet (the first moments of a run): silent, and nothing to report.
+        if (clip.Length == 0) return null;
         if ((uint)index < (uint)_reportedMissing.Length && !_reportedMissing[index])
         {
             _reportedMissing[index] = true;
