@@ -43,6 +43,7 @@ public sealed class DesktopSession : IDisposable
     private readonly SceneRenderer _renderer;
     private bool _disposed;
     private bool _installed;
+    private bool _artSeen;
 
     /// <param name="store">The saved-data store; a durable one in <paramref name="dataDir"/> when null.</param>
     /// <param name="vsync">Off for measurements, so presenting never waits for the display.</param>
@@ -52,10 +53,12 @@ public sealed class DesktopSession : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new NoDisplayException();
+        StartPhases.Mark("setup");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, "Tessera");
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
+        StartPhases.Mark("window");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
         // Escape belongs to the game; closing is the window's button.
@@ -69,12 +72,14 @@ public sealed class DesktopSession : IDisposable
             SoundLibrary.StartInBackground();
             ArtLibrary.CacheFolder = options.ResolveCacheDir(dataDir);
             _audio.Open();
+            StartPhases.Mark("audio");
             _pointer.Open();
             _textures = new TextureCache();
             var fontPath = FontMetricsCache.FindShippedFont()
                 ?? throw new FileNotFoundException($"The font assets/fonts/{FontMetricsCache.ShippedFontFile} is missing beside the program");
             _atlas = new FontAtlas(FontFile.Load(fontPath));
             var fonts = FontMetricsCache.Shipped;
+            StartPhases.Mark("fonts");
             _renderer = new SceneRenderer(_textures, new TextDrawer(_atlas, fonts as TrueTypeMetrics));
             _store = store ?? new FileStore(dataDir);
             var ads = new DesktopAds(_overlay, DesktopAds.AvailableFromEnvironment());
@@ -108,6 +113,7 @@ public sealed class DesktopSession : IDisposable
             WindowIcon.SetWhenArtIsReady(Runtime.Screens);
             FitViewport();
             Runtime.Screens.Load(TesseraGame.FirstScreen);
+            StartPhases.Mark("game");
         }
         catch
         {
@@ -141,6 +147,11 @@ public sealed class DesktopSession : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         Update(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+        if (!_artSeen && ArtLibrary.IsReady)
+        {
+            _artSeen = true;
+            StartPhases.Mark("art");
+        }
         Raylib.BeginDrawing();
         Draw();
         _capture.WritePending(Viewport);

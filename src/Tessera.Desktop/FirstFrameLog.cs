@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessera.Platform.Logging;
 
 namespace Tessera.Desktop;
@@ -20,8 +19,9 @@ internal sealed class FirstFrameLog
         if (screen == null || ReferenceEquals(screen, _last)) return;
         _last = screen;
         if (!_seen.Add(screen)) return;
-        double ms;
-        using (var self = Process.GetCurrentProcess()) ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        double ms = StartPhases.Now;
         Log.Info($"{Marker}{screen} presented {ms:0} ms after start");
+        if (screen == "Loading") StartPhases.Mark("first Loading frame");
+        if (screen == "Home") StartPhases.Report(ms);
     }
 }

@@ -11,6 +11,7 @@ internal static partial class Program
 
     public static int Main(string[] args)
     {
+        StartPhases.Mark("runtime");
         CommandLine options;
         try
         {
