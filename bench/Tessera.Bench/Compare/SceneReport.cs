@@ -97,9 +97,9 @@ internal static class SceneReport
         var (quads, pixels) = session.Renderer.LastFill;
         var sb = new StringBuilder();
         sb.AppendLine($"// {title}: {items.Count} items ({session.Renderer.LastLayeredCount} from the static layers, the upper one over {session.Renderer.AboveLayerArea / screen:0.00} screens), last frame {quads} quads covering {pixels / screen:0.00} screens of {vp.Width}x{vp.Height}");
-        sb.AppendLine("// layer order  pixels(screens) quads  scale  kind      path");
+        sb.AppendLine("// layer order  pixels(screens) quads  scale  kind       from    path");
         foreach (var (node, layer, order, bounds, q) in items.OrderByDescending(i => i.Bounds.Area).Take(40))
-            sb.AppendLine($"// {layer,5} {order,5}  {bounds.Area / screen,8:0.000}     {q,5}  {Scale(node, bounds),5}  {Kind(node),-8}  {NodePath(node)}");
+            sb.AppendLine($"// {layer,5} {order,5}  {bounds.Area / screen,8:0.000}     {q,5}  {Scale(node, bounds),5}  {Kind(node),-9}  {session.Renderer.DrawnFrom(node),-6}  {NodePath(node)}");
         return sb.ToString();
     }
 

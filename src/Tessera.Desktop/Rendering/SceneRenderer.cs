@@ -32,6 +32,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Pixels the upper static layer blends over each frame (for the benchmark).</summary>
     public long AboveLayerArea => _layer.AboveArea;
 
+    /// <summary>Where the node was drawn from last frame (for the benchmark).</summary>
+    public string DrawnFrom(RenderNode node) => _layer.DrawnFrom(node);
+
     /// <summary>Quads submitted last frame and the pixels they covered (for the benchmark).</summary>
     public (int Quads, double Pixels) LastFill { get; private set; }
 

@@ -39,6 +39,12 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Pixels the upper layer blends over each frame (for the benchmark).</summary>
     public long AboveArea => _above.ContentArea;
 
+    /// <summary>Where the node was drawn from last frame: "below", "above" or "direct" (for the benchmark).</summary>
+    public string DrawnFrom(RenderNode node) =>
+        _index.TryGetValue(node, out int i) && i < _lastCount
+            ? _now[i].Where switch { Where.Below => "below", Where.Above => "above", _ => "direct" }
+            : "-";
+
     /// <summary>
     /// Draws the frame. <paramref name="backdrop"/> fills the view first, unless the first item hides it (null).
     /// </summary>
