@@ -44,6 +44,9 @@ public static class SavedKeys
 
         public void Set(string value) => Runtime.Store.SetString(Name, value);
 
+        /// <summary>Stores the characters without making a string of them.</summary>
+        public void Set(ReadOnlySpan<char> value) => Runtime.Store.SetString(Name, value);
+
         public override string ToString() => Name;
     }
 

@@ -39,7 +39,7 @@ public sealed partial class MngLogic
             return;
         }
         Capture(_saving);
-        Slot.Set(SavedGameText.Write(_saving));
+        Slot.Set(SavedGameText.Format(_saving));
     }
 
     /// <summary>The game is over or given up: nothing of it is kept, and nothing more is saved.</summary>

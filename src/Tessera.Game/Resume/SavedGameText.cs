@@ -21,11 +21,38 @@ public static class SavedGameText
     /// <summary>Longest text read back; a real save is a few kilobytes at most.</summary>
     public const int MaxLength = 256 * 1024;
 
-    // Reused by every save: a placement writes the game without building a JSON tree.
+    // Reused by every save: a placement writes the game without building a JSON tree or a string.
     private static readonly ArrayBufferWriter<byte> Buffer = new(2048);
     private static Utf8JsonWriter? _writer;
+    private static char[] _text = new char[2048];
 
-    public static string Write(SavedGame game)
+    public static string Write(SavedGame game) => new(Format(game));
+
+    /// <summary>
+    /// The text of <paramref name="game"/> in a buffer reused by the next call (the game's thread only), for a
+    /// store that keeps the characters without a string.
+    /// </summary>
+    public static ReadOnlySpan<char> Format(SavedGame game)
+    {
+        var json = Json(game);
+        uint crc = Crc32.Compute(json);
+        // "tessera-game/1 " + eight hex digits + " " + the JSON, whose characters are at most its bytes.
+        int need = Prefix.Length + 11 + 9 + json.Length;
+        if (_text.Length < need) _text = new char[Math.Max(need, _text.Length * 2)];
+        var t = _text.AsSpan();
+        Prefix.CopyTo(t);
+        int at = Prefix.Length;
+        Version.TryFormat(t[at..], out int n, default, CultureInfo.InvariantCulture);
+        at += n;
+        t[at++] = ' ';
+        crc.TryFormat(t[at..], out n, "x8", CultureInfo.InvariantCulture);
+        at += n;
+        t[at++] = ' ';
+        at += Encoding.UTF8.GetChars(json, t[at..]);
+        return t[..at];
+    }
+
+    private static ReadOnlySpan<byte> Json(SavedGame game)
     {
         Buffer.ResetWrittenCount();
         var w = _writer ??= new Utf8JsonWriter(Buffer);
@@ -59,15 +86,13 @@ public static class SavedGameText
         w.WriteNumber("online", game.OnlineLeader);
         w.WriteString("onlineId", game.OnlineLeaderId);
         w.WriteNumber("device", game.DeviceBest);
-        w.WriteString("random", game.Random?.ToString() ?? "");
+        Span<char> random = stackalloc char[RandomState.TextLength];
+        if (game.Random is { } state) state.Format(random);
+        w.WriteString("random", game.Random == null ? [] : random);
         if (game.LevelPlay is { } level) WriteLevel(w, level);
         w.WriteEndObject();
         w.Flush();
-
-        var json = Buffer.WrittenSpan;
-        uint crc = Crc32.Compute(json);
-        return Prefix + Version.ToString(CultureInfo.InvariantCulture) + " " + crc.ToString("x8", CultureInfo.InvariantCulture) + " "
-            + Encoding.UTF8.GetString(json);
+        return Buffer.WrittenSpan;
     }
 
     private static void WriteLevel(Utf8JsonWriter w, SavedLevel level)

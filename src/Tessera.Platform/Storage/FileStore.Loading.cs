@@ -30,7 +30,7 @@ public sealed partial class FileStore
             ReleaseLock();
             // Nothing is written this session so that whatever is on disk stays as it is.
             _ints.Clear();
-            _strings.Clear();
+            _texts.Clear();
             Log.Error($"Saved data in {DirectoryPath} could not be opened ({e.Message}); progress is kept in memory only this session");
             return false;
         }
@@ -82,7 +82,7 @@ public sealed partial class FileStore
     {
         if (!File.Exists(SnapshotPath)) return true;
         var bytes = File.ReadAllBytes(SnapshotPath);
-        if (StoreFormat.TryReadSnapshot(bytes, out _generation, _ints, _strings)) return true;
+        if (StoreFormat.TryReadSnapshot(bytes, out _generation, _ints, _texts.Strings)) return true;
 
         string aside = SetAside(SnapshotPath, Stamp());
         _generation = 0;
@@ -111,7 +111,7 @@ public sealed partial class FileStore
         }
         _generation = generation;
 
-        var replay = JournalReplay.Run(bytes, _ints, _strings);
+        var replay = JournalReplay.Run(bytes, _ints, _texts.Strings);
         _journalLength = replay.End;
         if (replay.Damaged)
         {

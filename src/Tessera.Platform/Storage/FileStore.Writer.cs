@@ -5,7 +5,7 @@ namespace Tessera.Platform.Storage;
 
 public sealed partial class FileStore
 {
-    private ByteBuffer _writing = new();
+    private ByteBuffer _writing = new(JournalBufferBytes);
     private FileStream? _journal;
     private long _batchAccepted;
     private long _written;
@@ -210,7 +210,7 @@ public sealed partial class FileStore
     private void WriteSnapshotFile(ulong generation)
     {
         byte[] snapshot;
-        lock (_gate) snapshot = StoreFormat.Snapshot(generation, _ints, _strings);
+        lock (_gate) snapshot = StoreFormat.Snapshot(generation, _ints, _texts.All());
         string temp = SnapshotPath + ".tmp";
         WriteTemp(temp, snapshot);
         CrashPoint(StageSnapshotTempWritten);

@@ -16,10 +16,12 @@ public sealed partial class FileStore : IKeyValueStore, IDisposable
 
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly TextValues _texts = new();
     private readonly FileStoreOptions _options;
     private readonly Thread? _writer;
-    private ByteBuffer _pending = new();
+    // Room for many saved games in progress waiting behind a slow disk: a write never has to grow it in play.
+    internal const int JournalBufferBytes = 64 * 1024;
+    private ByteBuffer _pending = new(JournalBufferBytes);
     private long _accepted;
     private long _durable;
     private bool _flushRequested;
@@ -75,17 +77,17 @@ public sealed partial class FileStore : IKeyValueStore, IDisposable
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (_gate) return _strings.TryGetValue(key, out var v) ? v : defaultValue;
+        lock (_gate) return _texts.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
     public bool HasKey(string key)
     {
-        lock (_gate) return _ints.ContainsKey(key) || _strings.ContainsKey(key);
+        lock (_gate) return _ints.ContainsKey(key) || _texts.ContainsKey(key);
     }
 
     public void SetInt(string key, int value)
     {
-        StoreFormat.Validate(key, null);
+        StoreFormat.ValidateKey(key);
         lock (_gate)
         {
             // The best score is rewritten ten times a second while it counts up; an unchanged value needs no record.
@@ -101,9 +103,17 @@ public sealed partial class FileStore : IKeyValueStore, IDisposable
         StoreFormat.Validate(key, value);
         lock (_gate)
         {
-            if (_strings.TryGetValue(key, out var old) && old == value) return;
-            _strings[key] = value;
-            Enqueue(key, StoreFormat.KindString, 0, value);
+            if (_texts.Set(key, value)) Enqueue(key, StoreFormat.KindString, 0, value);
+        }
+    }
+
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        StoreFormat.Validate(key, value);
+        lock (_gate)
+        {
+            // Encoded straight into the journal's next record; no string is made of it.
+            if (_texts.Set(key, value)) Enqueue(key, StoreFormat.KindString, 0, value);
         }
     }
 
@@ -155,7 +165,7 @@ public sealed partial class FileStore : IKeyValueStore, IDisposable
         Log.Error($"Saved data in {DirectoryPath}: gave up waiting for the disk after {_options.FlushTimeout.TotalSeconds:0.#} s; the last {missing} changes may be lost");
     }
 
-    private void Enqueue(string key, byte kind, int number, string? text)
+    private void Enqueue(string key, byte kind, int number, ReadOnlySpan<char> text)
     {
         if (_disposed)
         {

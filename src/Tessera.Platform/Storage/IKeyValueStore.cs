@@ -11,6 +11,12 @@ public interface IKeyValueStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Stores the characters of <paramref name="value"/> without making a string of them: a value rewritten
+    /// often (the game in progress) costs nothing until someone reads it back.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value);
+
     bool HasKey(string key);
 
     /// <summary>Makes every write so far durable (hosts call it on exit; game code never needs to).</summary>

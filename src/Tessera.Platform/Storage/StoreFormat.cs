@@ -28,23 +28,34 @@ internal static class StoreFormat
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static int EntrySize(string key, byte kind, string? text)
+    public static int EntrySize(string key, byte kind, ReadOnlySpan<char> text)
     {
         int size = 1 + 2 + Encoding.UTF8.GetByteCount(key);
-        return kind == KindInt ? size + 4 : size + 4 + Encoding.UTF8.GetByteCount(text!);
+        return kind == KindInt ? size + 4 : size + 4 + Encoding.UTF8.GetByteCount(text);
     }
 
     /// <summary>Checks a key and value before anything is stored, so a bad one is refused whole.</summary>
     public static void Validate(string key, string? text)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        if (Encoding.UTF8.GetByteCount(key) > ushort.MaxValue)
-            throw new ArgumentException($"Store key is too long ({key.Length} characters; at most {ushort.MaxValue} bytes)", nameof(key));
-        if (text != null && EntrySize(key, KindString, text) > MaxEntryBytes)
+        if (text == null) ValidateKey(key);
+        else Validate(key, text.AsSpan());
+    }
+
+    public static void Validate(string key, ReadOnlySpan<char> text)
+    {
+        ValidateKey(key);
+        if (EntrySize(key, KindString, text) > MaxEntryBytes)
             throw new ArgumentException($"Value for store key '{key}' is too long ({text.Length} characters)", nameof(text));
     }
 
-    public static void WriteEntry(Span<byte> dest, string key, byte kind, int number, string? text)
+    public static void ValidateKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Encoding.UTF8.GetByteCount(key) > ushort.MaxValue)
+            throw new ArgumentException($"Store key is too long ({key.Length} characters; at most {ushort.MaxValue} bytes)", nameof(key));
+    }
+
+    public static void WriteEntry(Span<byte> dest, string key, byte kind, int number, ReadOnlySpan<char> text)
     {
         dest[0] = kind;
         int keyBytes = Encoding.UTF8.GetBytes(key, dest[3..]);
@@ -55,12 +66,12 @@ internal static class StoreFormat
             BinaryPrimitives.WriteInt32LittleEndian(rest, number);
             return;
         }
-        int textBytes = Encoding.UTF8.GetBytes(text!, rest[4..]);
+        int textBytes = Encoding.UTF8.GetBytes(text, rest[4..]);
         BinaryPrimitives.WriteUInt32LittleEndian(rest, (uint)textBytes);
     }
 
     /// <summary>Appends one framed journal record.</summary>
-    public static void AppendRecord(ByteBuffer buffer, string key, byte kind, int number, string? text)
+    public static void AppendRecord(ByteBuffer buffer, string key, byte kind, int number, ReadOnlySpan<char> text)
     {
         int size = EntrySize(key, kind, text);
         var span = buffer.Extend(RecordHeaderSize + size);
@@ -161,14 +172,14 @@ internal static class StoreFormat
         BinaryPrimitives.WriteUInt32LittleEndian(head[4..], Version);
         BinaryPrimitives.WriteUInt64LittleEndian(head[8..], generation);
         BinaryPrimitives.WriteUInt32LittleEndian(head[16..], (uint)(ints.Count + strings.Count));
-        foreach (var (key, value) in ints) AppendSnapshotEntry(buffer, key, KindInt, value, null);
+        foreach (var (key, value) in ints) AppendSnapshotEntry(buffer, key, KindInt, value, default);
         foreach (var (key, value) in strings) AppendSnapshotEntry(buffer, key, KindString, 0, value);
         uint crc = Crc32.Compute(buffer.Span);
         BinaryPrimitives.WriteUInt32LittleEndian(buffer.Extend(4), crc);
         return buffer.Span.ToArray();
     }
 
-    private static void AppendSnapshotEntry(ByteBuffer buffer, string key, byte kind, int number, string? text)
+    private static void AppendSnapshotEntry(ByteBuffer buffer, string key, byte kind, int number, ReadOnlySpan<char> text)
     {
         int size = EntrySize(key, kind, text);
         var span = buffer.Extend(4 + size);
