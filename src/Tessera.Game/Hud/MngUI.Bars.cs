@@ -16,7 +16,7 @@ public sealed partial class MngUI
 
     public const float BarTweenSeconds = 0.5f;
 
-    private Action<float>? _changeFillWorld;
+    private readonly Action<float> _changeFillWorld;
     private TweenHandle _fillWorldTween;
     private MemberOnline? _ownMarker;
 
@@ -45,8 +45,8 @@ public sealed partial class MngUI
         }
         int shown = (int)scoreTmp;
         if (bestScoreOnline != null)
-            bestScoreOnline.Text = PlayerLeadsOnline(logic) && shown > 0 ? Digits(shown) : Digits(Math.Max(Math.Max(logic.maxOnline, best), 0));
-        if (bestScoreWorld != null) bestScoreWorld.Text = Digits(Math.Max(Math.Max(logic.maxWorld, best), 0));
+            bestScoreOnline.SetNumber(PlayerLeadsOnline(logic) && shown > 0 ? shown : Math.Max(Math.Max(logic.maxOnline, best), 0));
+        bestScoreWorld?.SetNumber(Math.Max(Math.Max(logic.maxWorld, best), 0));
         if (fillScoreOnline != null) fillScoreOnline.FillAmount = OnlineFill(scoreTmp, logic.maxOnline);
         // The device bar moves only while the saved best is being beaten, and then it is full.
         if (fillScoreWorld != null) fillScoreWorld.FillAmount = isNewBest ? 1f : 0f;
@@ -86,7 +86,7 @@ public sealed partial class MngUI
         if (logic.maxWorld < s)
         {
             logic.maxWorld = s;
-            if (bestScoreWorld != null) bestScoreWorld.Text = Digits(s);
+            bestScoreWorld?.SetNumber(s);
             if (fillScoreWorld != null && fillScoreWorld.FillAmount < 1f) TweenFillWorld(1f);
         }
         else if (fillScoreWorld != null)
@@ -106,7 +106,7 @@ public sealed partial class MngUI
         // A newer target replaces the running tween instead of fighting it.
         _fillWorldTween.Cancel();
         _fillWorldTween = fillScoreWorld
-            .TweenValue(fillScoreWorld.FillAmount, to, BarTweenSeconds, _changeFillWorld ??= ChangeFillWorld)
+            .TweenValue(fillScoreWorld.FillAmount, to, BarTweenSeconds, _changeFillWorld)
             .Handle;
     }
 }

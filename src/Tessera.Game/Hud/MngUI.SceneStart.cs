@@ -27,7 +27,7 @@ public sealed partial class MngUI
         {
             if (bestScore != null)
             {
-                bestScore.Text = Digits(SavedKeys.BestScore.Get());
+                bestScore.SetNumber(SavedKeys.BestScore.Get());
                 (bestScore.Parent ?? bestScore).SetActive(true);
             }
             if (score != null)

@@ -13,9 +13,6 @@ public sealed partial class MngUI
 
     private static readonly string[] StarKeys = { LevelFile.ScoreStar(1), LevelFile.ScoreStar(2), LevelFile.ScoreStar(3) };
 
-    // The integer the score label shows now; its text is rebuilt only when this changes.
-    private int _shownScore = -1;
-
     // Ticks until the display reaches the total; float steps can land a hair short, so the fifth tick settles it.
     private int _ticksLeft;
 
@@ -60,15 +57,15 @@ public sealed partial class MngUI
         SetScoreText(shown);
 
         var logic = Mng.ins.logic;
-        if (bestScoreOnline != null && PlayerLeadsOnline(logic) && bestScoreOnline.Text != score?.Text)
-            bestScoreOnline.Text = score?.Text ?? Digits(shown);
+        // Numbers, not text, so counting up makes no strings.
+        if (bestScoreOnline != null && PlayerLeadsOnline(logic)) bestScoreOnline.SetNumber(shown);
         if (fillScoreOnline != null) fillScoreOnline.FillAmount = OnlineFill(scoreTmp, logic.maxOnline);
 
         if (SavedKeys.BestScore.Get() < shown)
         {
             // The best is kept while the count runs, so leaving the game mid-way loses nothing.
             isNewBest = true;
-            if (bestScore != null && score != null) bestScore.Text = score.Text;
+            bestScore?.SetNumber(shown);
             SavedKeys.BestScore.Set(shown);
         }
     }
@@ -83,9 +80,8 @@ public sealed partial class MngUI
 
     private void SetScoreText(int value)
     {
-        if (score == null || value == _shownScore) return;
-        _shownScore = value;
-        score.Text = Digits(value);
+        // The label redraws only when the number changes.
+        score?.SetNumber(value);
     }
 
     private void EarnStar()

@@ -102,6 +102,8 @@ public sealed partial class MngUI : Behaviour
     {
         // The calls other code runs, cancels or tests by name: the special cells and the level start schedule these too.
         RegisterCall(nameof(ScoreRunPlay), ScoreRunPlay);
+        // Callbacks made with the object, so their first use in play allocates nothing.
+        _changeFillWorld = ChangeFillWorld;
         RegisterCall(nameof(SendScore), SendScore);
         RegisterCall(nameof(Suggest), Suggest);
         RegisterCall(nameof(EndRunStyle), EndRunStyle);
