@@ -41,6 +41,8 @@ public sealed partial class Block : Behaviour
     public Block()
     {
         RegisterCall(nameof(EndHint), EndHint);
+        // Callbacks made with the object, so their first use in play allocates nothing.
+        _endUnJewelry = EndUnJewelry;
         RegisterCall(nameof(PlayAnimIce), PlayAnimIce);
         RegisterCall(nameof(RotateStyle), RotateStyle);
     }

@@ -56,8 +56,8 @@ public sealed partial class MngLogic : Behaviour
     public int maxWorld = -1;
     public float beginHandX = 0.58f;
     public float beginHandY = 0.58f;
-    public List<int> eatHorizontal = new();
-    public List<int> eatVertical = new();
+    public List<int> eatHorizontal = new(BoardGrid.Size);
+    public List<int> eatVertical = new(BoardGrid.Size);
     public bool isRunAnimation;
     public int moveZenJewelry;
     public GroupBlock[] indexs = new GroupBlock[ShapeCatalogue.GroupCount];
@@ -80,5 +80,16 @@ public sealed partial class MngLogic : Behaviour
         RegisterCall(nameof(Reward), Reward);
         RegisterCall(nameof(WaitCheckGameover), WaitCheckGameover);
         RegisterCall(nameof(WaitCheckGameover2), WaitCheckGameover2);
+        PrewarmClearing();
+        // Callbacks made with the object, so their first use in play allocates nothing.
+        _callHandClick = CallHandClick;
+        _handClick = HandClick;
+        _boomSound = PlayBoomSound;
+        _greyStep = GreyNextCell;
+        _addBonusRocket = AddBonusRocket;
+        _openWin = OpenWin;
+        _fireAutoTarget = FireAutoTarget;
+        _autoBoomLanded = AutoBombLanded;
+        PrewarmEndCheck();
     }
 }

@@ -28,8 +28,8 @@ public sealed partial class MngLogic
 
     private Block? _autoBoomTarget;
     private Vector2Int _autoBoomSquare;
-    private Action? _fireAutoTarget;
-    private Action? _autoBoomLanded;
+    private readonly Action _fireAutoTarget;
+    private readonly Action _autoBoomLanded;
 
     /// <summary>The free continue's throw; true when it set off a style that was already on the board.</summary>
     public bool AutoBoom() => ThrowAutoBoom() == AutoBoomThrow.Style;
@@ -48,14 +48,14 @@ public sealed partial class MngLogic
         {
             ScheduleOnce(_checkEnd ??= CheckEnd, target.style == StyleAll ? 2f : 1.5f);
             _autoBoomTarget = target;
-            mng.pool.GetEffectEat().InitBoom(from, 1, target.point, _fireAutoTarget ??= FireAutoTarget);
+            mng.pool.GetEffectEat().InitBoom(from, 1, target.point, _fireAutoTarget);
             return AutoBoomThrow.Style;
         }
 
         if (mode == LevelMode.Moves) return AutoBoomThrow.Nothing;
 
         _autoBoomSquare = AimAutoBomb();
-        mng.pool.GetEffectEat().InitBoom(from, 0, _autoBoomSquare, _autoBoomLanded ??= AutoBombLanded);
+        mng.pool.GetEffectEat().InitBoom(from, 0, _autoBoomSquare, _autoBoomLanded);
         return AutoBoomThrow.Bomb;
     }
 

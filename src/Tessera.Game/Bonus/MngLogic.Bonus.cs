@@ -29,11 +29,11 @@ public sealed partial class MngLogic
     private bool _bonusStarted;
     private bool _bonusOutOfRoom;
     private int _bonusAdded;
-    private Action? _addBonusRocket;
+    private readonly Action _addBonusRocket;
     private Action? _startBonusFire;
     private Action? _fireBonus;
     private Action? _endBonus;
-    private Action? _openWin;
+    private readonly Action _openWin;
 
     /// <summary>
     /// Runs once when the level's last mission is done, after input was locked and the tray sent home: the
@@ -63,7 +63,6 @@ public sealed partial class MngLogic
 
         _bonusAdded = 0;
         _bonusOutOfRoom = false;
-        _addBonusRocket ??= AddBonusRocket;
         for (int t = 0; t < BonusRockets; t++) ScheduleOnce(_addBonusRocket, t * BonusRocketGap);
         ScheduleOnce(_startBonusFire ??= () => PlayStyleEndGame(_bonusRockets), BonusFireAt);
     }
@@ -138,7 +137,6 @@ public sealed partial class MngLogic
     private void EndBonus()
     {
         StopBoardShake();
-        _openWin ??= OpenWin;
         if (!BoardIsEmpty())
         {
             ScheduleOnce(_openWin, WinDelay);

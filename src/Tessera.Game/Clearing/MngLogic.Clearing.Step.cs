@@ -65,6 +65,15 @@ public sealed partial class MngLogic
         }
     }
 
+    // Every cell of the board in one clear, with a few clears' worth of runs and specials overlapping: made with
+    // the controller, so no clear of a game in play grows a pool.
+    private void PrewarmClearing()
+    {
+        while (_stepPool.Count < BoardGrid.Cells) _stepPool.Push(new ClearStep(this));
+        while (_runPool.Count < 4) _runPool.Push(new EatRun());
+        while (_specialPool.Count < 8) _specialPool.Push(new SpecialCall(this));
+    }
+
     private EatRun RentRun()
     {
         var run = _runPool.Count > 0 ? _runPool.Pop() : new EatRun();

@@ -91,12 +91,12 @@ public sealed partial class MngLogic
             if (lines == 2)
             {
                 int k = random.Range(1, 3);
-                if (isClassic) Praise(ui, score, k == 1 ? "Good!" : "Great!");
+                if (isClassic) Praise(ui, lines, k == 1 ? "Good!" : "Great!");
                 MngSound.ins?.PlaySound(k == 1 ? SoundId.TwoLinesGood : SoundId.TwoLinesGreat, 1);
             }
             else
             {
-                if (isClassic) Praise(ui, score, "Amazing!");
+                if (isClassic) Praise(ui, lines, "Amazing!");
                 MngSound.ins?.PlaySound(SoundId.ManyLines, 1);
             }
             CheerGirl(ui);
@@ -132,9 +132,13 @@ public sealed partial class MngLogic
 
     private static readonly string[] ItemNames = { "0", "1", "2" };
 
-    private void Praise(MngUI ui, int score, string text)
+    // "+30", "+60", … for each number of lines a clear can take, made once.
+    private static readonly string[] PraiseScores =
+        Enumerable.Range(0, 2 * BoardGrid.Size + 1).Select(lines => "+" + ClearScore(lines).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private void Praise(MngUI ui, int lines, string text)
     {
-        if (ui.scoreGood != null) ui.scoreGood.Text = "+" + score;
+        if (ui.scoreGood != null) ui.scoreGood.Text = PraiseScores[Math.Min(lines, PraiseScores.Length - 1)];
         if (ui.textGood != null) ui.textGood.Text = text;
         var anim = ui.animGood;
         if (anim == null) return;

@@ -7,7 +7,7 @@ namespace Tessera.Game.Effects;
 // The thrown bomb of the free continue and the fire spark that sets off a style already on the board.
 public sealed partial class EffectEat
 {
-    private Action? _boomArrived;
+    private readonly Action _boomArrived;
 
     /// <summary>The thrown bomb (index 0) or a fire spark (any other index); <paramref name="callback"/> runs on arrival.</summary>
     public void InitBoom(Vector2 pos, int index, Vector2Int target, Action callback)
@@ -30,7 +30,7 @@ public sealed partial class EffectEat
         Node.LocalScale = TokenScale;
         Node.SetActive(true);
         Node.StopTweens();
-        Node.TweenMove(CellPosition(target), 0.5f).SetEase(Ease.Linear).OnComplete(_boomArrived ??= ArriveBoom);
+        Node.TweenMove(CellPosition(target), 0.5f).SetEase(Ease.Linear).OnComplete(_boomArrived);
     }
 
     private void ArriveBoom()

@@ -26,8 +26,16 @@ public sealed partial class EffectEat : Behaviour
     private static readonly Vector3 ArrivalScale = new(0.4f, 0.4f, 1f);
     private static readonly Vector3 CounterPulse = new(1.2f, 1.2f, 1f);
 
-    private Action? _missionArrived;
-    private Action? _hide;
+    // Made with the token, so a pooled token's first flight allocates nothing.
+    private readonly Action _missionArrived;
+    private readonly Action _hide;
+
+    public EffectEat()
+    {
+        _missionArrived = CallbackMission;
+        _hide = Hide;
+        _boomArrived = ArriveBoom;
+    }
 
     /// <summary>A mission token: flies from <paramref name="pos"/> to counter <paramref name="indexMission"/>.</summary>
     public void Init(Vector2 pos, int index, int indexMission)
@@ -52,7 +60,7 @@ public sealed partial class EffectEat : Behaviour
             Node.SetActive(false);
             return;
         }
-        Node.TweenMove(counters[indexMission].Node.Position, 0.5f).SetEase(Ease.Linear).OnComplete(_missionArrived ??= CallbackMission);
+        Node.TweenMove(counters[indexMission].Node.Position, 0.5f).SetEase(Ease.Linear).OnComplete(_missionArrived);
         Node.TweenScale(ArrivalScale, 0.5f).SetEase(Ease.Linear);
     }
 
@@ -65,7 +73,7 @@ public sealed partial class EffectEat : Behaviour
         Node.SetActive(true);
         HideTexts();
         Node.StopTweens();
-        Node.TweenMove(CellPosition(target), 0.5f).SetEase(Ease.Linear).OnComplete(_hide ??= Hide);
+        Node.TweenMove(CellPosition(target), 0.5f).SetEase(Ease.Linear).OnComplete(_hide);
         Node.TweenScale(Vector3.Zero, 0.49f).SetEase(Ease.Linear);
         effect.SetActive(false);
     }

@@ -28,8 +28,7 @@ internal static class EffectTemplates
     /// <summary>Tile fragments in the cleared cell's colour.</summary>
     public static EffectBreak Dust(int colorIndex)
     {
-        int n = Palette.Blocks.Length;
-        var c = Palette.Blocks[((colorIndex % n) + n) % n].ToTint();
+        var c = DustColor(colorIndex);
         return Burst("EffectDust", new BurstLook
         {
             Sprite = Look.Art.ParticleShard,
@@ -42,6 +41,20 @@ internal static class EffectTemplates
             From = c,
             To = c.WithAlpha(0f),
         });
+    }
+
+    /// <summary>Gives a pooled dust the colour of piece colour <paramref name="colorIndex"/>.</summary>
+    public static void TintDust(EffectBreak dust, int colorIndex)
+    {
+        var c = DustColor(colorIndex);
+        dust.par.ColorStart = c;
+        dust.par.ColorEnd = c.WithAlpha(0f);
+    }
+
+    private static Color DustColor(int colorIndex)
+    {
+        int n = Palette.Blocks.Length;
+        return Palette.Blocks[((colorIndex % n) + n) % n].ToTint();
     }
 
     /// <summary>A soft ring of light where a piece lands.</summary>

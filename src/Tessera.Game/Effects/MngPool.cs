@@ -42,12 +42,49 @@ public sealed class MngPool : Behaviour
     public Func<MemberOnline> memberOnlineTemplate = null!;
     public Node effectParent = null!;
 
-    /// <summary>Always a new board cell under the board (the game start makes the 64 this way).</summary>
+    // Items a busy moment of play has out at once (a double clear's dust and outlines, three large pieces);
+    // made hidden before play so that play itself never grows a pool.
+    private const int DustAtOnce = 40;
+    private const int PieceCellsAtOnce = 32;
+    private const int LandingsAtOnce = 12;
+
+    /// <summary>Makes the hidden items play needs at its busiest, before play begins.</summary>
+    public void Prewarm()
+    {
+        while (listEffectBorder.Count < BoardGrid.Cells)
+        {
+            var border = effectBorderTemplate();
+            border.SetParent(effectParent, worldPositionStays: false);
+            border.SetActive(false);
+            listEffectBorder.Add(border);
+        }
+        while (listEffectDust.Count < DustAtOnce) Hidden(listEffectDust, effectDustTemplate(0), effectParent);
+        while (listBlockUI.Count < PieceCellsAtOnce) Hidden(listBlockUI, blockUITemplate(), blockUIParent);
+        while (listEffectAddBlock.Count < LandingsAtOnce) Hidden(listEffectAddBlock, effectAddBlockTemplate(), effectParent);
+    }
+
+    private static void Hidden<T>(List<T> list, T made, Node parent) where T : Behaviour
+    {
+        made.Node.SetParent(parent, worldPositionStays: false);
+        made.Node.SetActive(false);
+        list.Add(made);
+    }
+
+    /// <summary>
+    /// Always a new board cell under the board (the game start makes the 64 this way), with a hidden outline
+    /// of its own parked under it, so that a line about to clear moves no node.
+    /// </summary>
     public Block GetBlock()
     {
         var b = blockTemplate();
         b.Node.SetParent(blockParent, worldPositionStays: false);
         listBlock.Add(b);
+        foreach (var border in listEffectBorder)
+        {
+            if (border.ActiveSelf || border.Parent != effectParent) continue;
+            border.SetParent(b.Node, worldPositionStays: false);
+            break;
+        }
         return b;
     }
 
@@ -69,14 +106,19 @@ public sealed class MngPool : Behaviour
 
     public EffectBreak GetEffectIceBreak() => Get(listEffectIceBreak, effectIceBreakTemplate, effectParent);
 
-    /// <summary>Dust of one colour: only a hidden dust named with that colour index is reused.</summary>
+    /// <summary>
+    /// Dust in colour <paramref name="index"/>: any hidden dust is tinted and reused, so the pool grows to the
+    /// most dust on screen at once rather than to that for every colour.
+    /// </summary>
     public EffectBreak GetEffectDust(int index)
     {
-        string name = ColorName(index);
         foreach (var d in listEffectDust)
-            if (!d.Node.ActiveSelf && d.Node.Name == name) return d;
+            if (!d.Node.ActiveSelf)
+            {
+                EffectTemplates.TintDust(d, index);
+                return d;
+            }
         var made = effectDustTemplate(index);
-        made.Node.Name = name;
         made.Node.SetParent(effectParent, worldPositionStays: false);
         listEffectDust.Add(made);
         return made;
@@ -85,12 +127,17 @@ public sealed class MngPool : Behaviour
     /// <summary>A cell outline, moved under <paramref name="parent"/>, shown, centred and playing "Border".</summary>
     public AnimatorNode GetEffectBorder(Node parent)
     {
+        // The one parked under the cell first, then any hidden one.
         AnimatorNode? border = null;
         foreach (var b in listEffectBorder)
         {
             if (b.ActiveSelf) continue;
-            border = b;
-            break;
+            if (b.Parent == parent)
+            {
+                border = b;
+                break;
+            }
+            border ??= b;
         }
         if (border == null)
         {
@@ -111,10 +158,6 @@ public sealed class MngPool : Behaviour
         m.Node.SetParent(parent, worldPositionStays: false);
         return m;
     }
-
-    private static readonly string[] ColorNames = Enumerable.Range(0, 32).Select(i => i.ToString()).ToArray();
-
-    private static string ColorName(int index) => index >= 0 && index < ColorNames.Length ? ColorNames[index] : index.ToString();
 
     private static T Get<T>(List<T> list, Func<T> template, Node parent) where T : Behaviour
     {

@@ -125,6 +125,17 @@ public sealed partial class MngLogic
         return false;
     }
 
+    // One record per shape of the three trays' groups at most: made with the controller, so no check grows a list.
+    private void PrewarmEndCheck()
+    {
+        int most = 0;
+        foreach (var g in indexs) most = Math.Max(most, g.indexs.Length);
+        most *= 3;
+        _records.Capacity = most;
+        _recordPool.Capacity = most;
+        while (_recordPool.Count < most) _recordPool.Add(new ResultCheckEnd());
+    }
+
     private ResultCheckEnd RentRecord()
     {
         int last = _recordPool.Count - 1;

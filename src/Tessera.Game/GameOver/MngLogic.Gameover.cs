@@ -73,12 +73,11 @@ public sealed partial class MngLogic
 
         // One step per cell at k × 0.05 s; the steps fire in due order, so each greys the next cell.
         _greyNext = 0;
-        _greyStep ??= GreyNextCell;
         for (int k = 0; k < _greyCells.Count; k++) ScheduleOnce(_greyStep, k * GreyStepSeconds);
         ScheduleOnce(_afterGreyOut ??= AfterGreyOut, _greyCells.Count * GreyStepSeconds);
     }
 
-    private Action? _greyStep;
+    private readonly Action _greyStep;
     private Action? _afterGreyOut;
     private int _greyNext;
 

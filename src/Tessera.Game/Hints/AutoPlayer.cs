@@ -165,9 +165,11 @@ public static partial class AutoPlayer
         }
         else
         {
-            foreach (var record in logic.LastCheckEndRecords)
+            // By index: enumerating the read-only list would box its enumerator.
+            var records = logic.LastCheckEndRecords;
+            for (int r = 0; r < records.Count; r++)
             {
-                int group = logic.GetGroup(record.indexs[0]);
+                int group = logic.GetGroup(records[r].indexs[0]);
                 foreach (var piece in logic.blockBig)
                     if (MngAI.IsOnTray(piece) && logic.GetGroup(piece.index) == group) hit = piece.hitArea;
                 if (hit != null) break;

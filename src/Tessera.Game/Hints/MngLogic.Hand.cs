@@ -16,8 +16,8 @@ public sealed partial class MngLogic
     private Action? _handArrived;
     private Action? _handReturned;
     private Action? _handRelease;
-    private Action? _handClick;
-    private Action? _callHandClick;
+    private readonly Action _handClick;
+    private readonly Action _callHandClick;
 
     /// <summary>Sends the hand from where it is to <paramref name="end"/> in 1 s; the loop then presses and comes back.</summary>
     public void MoveHandHint(Vector3 end)
@@ -54,13 +54,13 @@ public sealed partial class MngLogic
     {
         var hand = Mng.ins.ui.hand;
         if (!hand.ActiveSelf) return;
-        hand.TweenScale(HandPressed, 0.5f).SetEase(Ease.Linear).OnComplete(_callHandClick ??= CallHandClick);
+        hand.TweenScale(HandPressed, 0.5f).SetEase(Ease.Linear).OnComplete(_callHandClick);
     }
 
     public void CallHandClick()
     {
         var hand = Mng.ins.ui.hand;
         if (!hand.ActiveSelf) return;
-        hand.TweenScale(HandRest, 0.5f).SetEase(Ease.Linear).OnComplete(_handClick ??= HandClick);
+        hand.TweenScale(HandRest, 0.5f).SetEase(Ease.Linear).OnComplete(_handClick);
     }
 }

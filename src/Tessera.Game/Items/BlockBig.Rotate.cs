@@ -38,7 +38,15 @@ public sealed partial class BlockBig
 
     private static readonly int[] NextRotation = BuildRotationTable();
 
-    private Action? _callbackRotate;
+    // Made with the piece, so a piece's first turn allocates nothing.
+    private readonly Action _callbackRotate;
+
+    public BlockBig()
+    {
+        _callbackRotate = CallbackRotate;
+        // Callbacks made with the object, so their first use in play allocates nothing.
+        _callComeback = CallComeback;
+    }
 
     private static int[] BuildRotationTable()
     {
@@ -63,7 +71,7 @@ public sealed partial class BlockBig
         if (rotate != null)
             foreach (var cell in listBlockUI) cell.Node.SetParent(rotate, worldPositionStays: true);
         isRotating = true;
-        pivot.TweenRotate(90f, RotateSeconds).SetEase(Ease.Linear).OnComplete(_callbackRotate ??= CallbackRotate);
+        pivot.TweenRotate(90f, RotateSeconds).SetEase(Ease.Linear).OnComplete(_callbackRotate);
         index = RotatedShape(index);
     }
 

@@ -15,7 +15,7 @@ public sealed partial class Block
 
     private TweenHandle _jewelGrow;
     private TweenHandle _jewelShrink;
-    private Action? _endUnJewelry;
+    private readonly Action _endUnJewelry;
 
     /// <summary>Shows a jewel of kind <paramref name="index"/> growing in.</summary>
     public void Jewelry(int index)
@@ -34,7 +34,7 @@ public sealed partial class Block
     {
         _jewelGrow.Cancel();
         _jewelShrink = Node.TweenScale(JewelGone, JewelTweenSeconds).SetEase(Ease.EaseOutElastic)
-            .OnComplete(_endUnJewelry ??= EndUnJewelry).Handle;
+            .OnComplete(_endUnJewelry).Handle;
         jewelry = -1;
     }
 

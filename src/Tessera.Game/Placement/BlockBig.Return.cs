@@ -10,7 +10,7 @@ public sealed partial class BlockBig
     /// <summary>How long a piece takes to fly back to its slot.</summary>
     public const float ComebackSeconds = 0.2f;
 
-    private Action? _callComeback;
+    private readonly Action _callComeback;
     private Action? _hideBorders;
 
     /// <summary>Sends the piece back to its tray slot and wipes any preview it still shows.</summary>
@@ -36,7 +36,7 @@ public sealed partial class BlockBig
     {
         // The slot position is in the tray's frame: pieces live under MngLogic's node.
         Node.TweenMoveLocal(new Vector3(startPoint, 0f), ComebackSeconds).SetEase(Ease.Linear)
-            .OnComplete(_callComeback ??= CallComeback);
+            .OnComplete(_callComeback);
         Node.TweenScale(new Vector3(trayScale, trayScale, 0f), 0.1f).SetEase(Ease.Linear);
     }
 

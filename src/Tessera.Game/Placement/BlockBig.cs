@@ -21,16 +21,19 @@ public sealed partial class BlockBig : Behaviour
     public Node fireSeconds = null!;
     public int index;
     public int indexColor;
-    public List<BlockUI> listBlockUI = new();
+    // The most cells a piece has (a 3×3 square); the lists never grow in play.
+    internal const int PieceCells = 9;
+
+    public List<BlockUI> listBlockUI = new(PieceCells);
     public Vector2 startPoint;
-    public List<Block> listBlockOld = new();
+    public List<Block> listBlockOld = new(PieceCells);
     public float maxY = -999f;
     public float minY = 999f;
     public Vector2 touchStart;
     public bool isMove;
     public bool isFreeze;
     public bool isBoom;
-    public List<Block> listBlock = new();
+    public List<Block> listBlock = new(PieceCells);
     public bool isTap;
     public int indexMouse;
     public Vector2 mousePosLast;

@@ -18,6 +18,8 @@ internal static class TrayBuilder
         var logic = scene.Logic;
         for (int i = 0; i < 3; i++) logic.blockBig[i] = Piece(scene, i);
         BuildHand(scene);
+        // A placed piece's cells fly to the board under the logic node: room for two placements in flight.
+        ChildRoom.Reserve(logic.Node, 2 * BlockBig.PieceCells);
     }
 
     private static BlockBig Piece(GameScene scene, int slot)
@@ -62,6 +64,9 @@ internal static class TrayBuilder
 
         // Above the board cells' own targets so a drag that starts on a piece always takes the piece.
         piece.hitArea = node.AddChild(new HitArea("hitArea") { Size = PieceHitSize, SortingOrder = 10 });
+        // A piece's cells move between the piece and its pivot when it turns: room for a full piece on both.
+        ChildRoom.Reserve(node, BlockBig.PieceCells);
+        ChildRoom.Reserve(piece.rotate, BlockBig.PieceCells);
         return piece;
     }
 

@@ -26,7 +26,7 @@ public sealed partial class MngLogic
     private readonly Stack<FireCall> _firePool = new();
     private readonly Stack<BlastStep> _blastPool = new();
     private Action? _checkEnd;
-    private Action? _boomSound;
+    private readonly Action _boomSound;
 
     /// <summary>A fired style's blast, due when its picture has swollen.</summary>
     private sealed class FireCall
@@ -125,7 +125,6 @@ public sealed partial class MngLogic
     internal void BoomBlast(Block cell, bool isBig, int version)
     {
         var mng = Mng.ins;
-        _boomSound ??= PlayBoomSound;
         if (isGameFinished)
         {
             isBig = false;

@@ -29,9 +29,20 @@ public sealed class Scheduler
     private readonly List<Entry> _doomed = new();
     private long _seq;
 
+    // Waiting calls a busy scene has at once (a full-board clear schedules one per cell): room for them is made
+    // up front, so steady play never grows a queue, a table or the entry pool.
+    private const int Reserved = 256;
+
     public Scheduler(GameClock clock)
     {
         _clock = clock;
+        _scaled.EnsureCapacity(Reserved);
+        _unscaled.EnsureCapacity(Reserved);
+        _live.EnsureCapacity(Reserved);
+        _namedCounts.EnsureCapacity(Reserved);
+        _deferred.Capacity = Reserved;
+        _doomed.Capacity = Reserved;
+        for (int i = 0; i < Reserved; i++) _pool.Push(new Entry());
     }
 
     /// <summary>Timers and named calls waiting to run.</summary>

@@ -49,35 +49,36 @@ public sealed class MngPoolTests
     }
 
     [Fact]
-    public void Dust_is_reused_only_by_its_colour_name()
+    public void Hidden_dust_of_any_colour_is_reused_in_the_colour_asked_for()
     {
         Start();
         var pool = Mng.ins.pool;
-        var first3 = pool.GetEffectDust(3);
-        first3.Node.SetActive(true);
-        var second3 = pool.GetEffectDust(3);
-        Assert.NotSame(first3, second3);
-        Assert.Equal("3", first3.Node.Name);
-        Assert.Equal("3", second3.Node.Name);
-        second3.Node.SetActive(true);
-
-        var dust5 = pool.GetEffectDust(5);
-        Assert.Equal("5", dust5.Node.Name);
-        dust5.Node.SetActive(false);
-        first3.Node.SetActive(false);
-        second3.Node.SetActive(false);
+        var three = pool.GetEffectDust(3);
+        three.Node.SetActive(true);
+        var five = pool.GetEffectDust(5);
+        Assert.NotSame(three, five);
+        Assert.NotEqual(three.par.ColorStart, five.par.ColorStart);
+        var colourOfFive = five.par.ColorStart;
+        five.Node.SetActive(true);
         int count = pool.listEffectDust.Count;
 
-        Assert.Same(first3, pool.GetEffectDust(3));
-        Assert.Same(dust5, pool.GetEffectDust(5));
+        // Colour 5's dust, hidden again, serves colour 3 in colour 3 (and fades to nothing, as made).
+        five.Node.SetActive(false);
+        Assert.Same(five, pool.GetEffectDust(3));
+        Assert.Equal(three.par.ColorStart, five.par.ColorStart);
+        Assert.Equal(0f, five.par.ColorEnd.A);
         Assert.Equal(count, pool.listEffectDust.Count);
 
-        // A hidden dust of another colour is never taken for colour 3.
-        first3.Node.SetActive(true);
-        second3.Node.SetActive(true);
-        var third3 = pool.GetEffectDust(3);
-        Assert.NotSame(dust5, third3);
-        Assert.Equal("3", third3.Node.Name);
+        // And back: a dust made for colour 5 looks like one tinted to 5.
+        five.Node.SetActive(false);
+        Assert.Same(five, pool.GetEffectDust(5));
+        Assert.Equal(colourOfFive, five.par.ColorStart);
+
+        // One on screen is never taken.
+        five.Node.SetActive(true);
+        var another = pool.GetEffectDust(3);
+        Assert.NotSame(three, another);
+        Assert.NotSame(five, another);
     }
 
     [Fact]
@@ -96,15 +97,24 @@ public sealed class MngPoolTests
         Assert.Equal(1.338f, border.LocalScale.Y, 4);
         Assert.Equal("Border", border.CurrentState);
 
+        // Cell A shows its own again; cell B has one of its own waiting, already in place.
         border.LocalPosition = new Vector3(0.3f, 0.3f, 0f);
         border.SetActive(false);
         int count = pool.listEffectBorder.Count;
-        var again = pool.GetEffectBorder(cellB);
+        Assert.Same(border, pool.GetEffectBorder(cellA));
+        Assert.Equal(0f, border.LocalPosition.X, 5);
+        var ofB = pool.GetEffectBorder(cellB);
+        Assert.NotSame(border, ofB);
+        Assert.Same(cellB, ofB.Parent);
 
-        Assert.Same(border, again);
-        Assert.Same(cellB, again.Parent);
-        Assert.True(again.ActiveSelf);
-        Assert.Equal(0f, again.LocalPosition.X, 5);
+        // With both on screen, a second one for B is a hidden one moved under it, centred; none is made.
+        ofB.LocalPosition = new Vector3(0.3f, 0.3f, 0f);
+        var moved = pool.GetEffectBorder(cellB);
+        Assert.NotSame(ofB, moved);
+        Assert.NotSame(border, moved);
+        Assert.Same(cellB, moved.Parent);
+        Assert.True(moved.ActiveSelf);
+        Assert.Equal(0f, moved.LocalPosition.X, 5);
         Assert.Equal(count, pool.listEffectBorder.Count);
     }
 

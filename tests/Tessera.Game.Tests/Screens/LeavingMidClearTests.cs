@@ -38,9 +38,9 @@ public sealed class LeavingMidClearTests
     {
         // The old game goes as soon as the loading screen takes over, well before the sweep's last steps (0.69 s after the drop).
         Assert.True(host.AdvanceUntil(() => Runtime.Screens.Current is { } s && s != old && s.Name == expected, 20));
-        host.Advance(1.5);
-        // A new game has cleared nothing yet, so its pools have handed out no dust.
-        if (expected == "Gameplay") Assert.Empty(Mng.ins.pool.listEffectDust);
+        // A new game has cleared nothing yet, so none of its dust ever shows.
+        if (expected == "Gameplay") Assert.False(host.AdvanceUntil(() => Mng.ins.pool.listEffectDust.Exists(d => d.Node.ActiveSelf), 1.5));
+        else host.Advance(1.5);
         return Runtime.Screens.Current!;
     }
 
