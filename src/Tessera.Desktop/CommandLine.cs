@@ -21,6 +21,9 @@ public sealed class CommandLine
     /// <summary>--autoplay-map: autoplay that goes from Home through the level map, as a new player would.</summary>
     public bool AutoPlayMap { get; private set; }
 
+    /// <summary>Draw at the full rate even while Home sits untouched.</summary>
+    public bool FullRate { get; private set; }
+
     /// <summary>Level to start straight away (skipping the menus), and its mode.</summary>
     public int? Level { get; private set; }
     public int Mode { get; private set; } = DefaultMode;
@@ -42,6 +45,7 @@ public sealed class CommandLine
         ("--export-assets DIR", "write every generated sprite and sound into DIR, then exit"),
         ("--autoplay", "let the hint search play (Classic, or the level of --level) through the pointer"),
         ("--autoplay-map", "autoplay by way of the level map: Home, Levels, the current level, won levels' Next"),
+        ("--full-rate", "keep drawing at 60 fps while Home sits untouched (it drops to 30 after 3 s without input)"),
         ("--level N", "start level N (1 to 100) straight away"),
         ("--mode M", "with --level: 0 no limit (default), 1 against the clock, 2 limited moves"),
         ("--help", "list the options"),
@@ -133,6 +137,10 @@ public sealed class CommandLine
                 case "--autoplay-map":
                     NoValue();
                     c.AutoPlay = c.AutoPlayMap = true;
+                    break;
+                case "--full-rate":
+                    NoValue();
+                    c.FullRate = true;
                     break;
                 case "--level":
                     c.Level = WholeNumber(arg, Value(), 1, MaxLevel);

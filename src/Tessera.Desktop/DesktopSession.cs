@@ -44,6 +44,10 @@ public sealed class DesktopSession : IDisposable
     private bool _disposed;
     private bool _installed;
     private bool _artSeen;
+    private readonly IdleFrameRate? _idle;
+    private int _targetFps;
+    private bool _input;
+    private System.Numerics.Vector2 _lastMouse;
 
     /// <param name="store">The saved-data store; a durable one in <paramref name="dataDir"/> when null.</param>
     /// <param name="vsync">Off for measurements, so presenting never waits for the display.</param>
@@ -60,7 +64,10 @@ public sealed class DesktopSession : IDisposable
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         StartPhases.Mark("window");
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(vsync ? 60 : 0);
+        _targetFps = vsync ? IdleFrameRate.FullFps : 0;
+        Raylib.SetTargetFPS(_targetFps);
+        // Only a paced window slows down; autoplay counts as someone playing.
+        if (vsync) _idle = new IdleFrameRate(!options.FullRate && !options.AutoPlay);
         // Escape belongs to the game; closing is the window's button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -157,9 +164,20 @@ public sealed class DesktopSession : IDisposable
         _capture.WritePending(Viewport);
         bool written = screenshot == null || DesktopCapture.Write(screenshot, Viewport);
         if (screenshot != null && written) Log.Info($"Screenshot written to {screenshot}");
+        PaceNextFrame();
         Raylib.EndDrawing();
         _firstFrames.Presented(Runtime.Screens.Current?.Name);
         return written;
+    }
+
+    // Set before EndDrawing, whose wait paces this frame: input slows nothing even for one frame.
+    private void PaceNextFrame()
+    {
+        if (_idle == null) return;
+        int fps = _idle.Next(Raylib.GetFrameTime(), _input, Runtime.Screens.Current?.Name);
+        if (fps == _targetFps) return;
+        _targetFps = fps;
+        Raylib.SetTargetFPS(fps);
     }
 
     /// <summary>The game's half of a frame: pointer in, game frame, overlay and audio upkeep.</summary>
@@ -167,6 +185,9 @@ public sealed class DesktopSession : IDisposable
     {
         FitViewport();
         var sample = _pointer.Read(Viewport);
+        _input = sample.MouseDown || sample.TouchCount > 0 || sample.Wheel != default || sample.Back
+                 || sample.MousePosition != _lastMouse || Raylib.GetKeyPressed() != 0;
+        _lastMouse = sample.MousePosition;
         KeyboardReader.Read(Runtime.Text);
         sample.Back = Raylib.IsKeyPressed(KeyboardKey.Escape);
         if (TesseraGame.AutoPlay) AutoPlayer.Override(ref sample);

@@ -18,6 +18,8 @@ internal sealed record Scenario(string Name, string File, string[] Args, string 
             new(EmptyName, Path.Combine(dir, "Tessera.EmptyWindow"), [],
                 Tessera.EmptyWindow.Program.FirstFrameMarker, Tessera.EmptyWindow.Program.FirstFrameMarker),
             new("Home idle", game, ["--data-dir", Data("home"), "--seed", "7"], HomeFrame, HomeFrame),
+            // The same Home without the idle frame rate, so the table shows what the drawing itself costs.
+            new("Home idle, 60 fps", game, ["--data-dir", Data("home"), "--seed", "7", "--full-rate"], HomeFrame, HomeFrame),
             new("Classic autoplay", game, ["--data-dir", Data("classic"), "--seed", "7", "--autoplay"], HomeFrame, GameplayFrame),
         ];
     }
