@@ -13,15 +13,19 @@ internal static class HomeLayout
     public const float LevelsY = -350f;
     public static readonly Vector2 ModeButtonSize = new(460f, 130f);
 
+    private const float LogoY = 330f;
+
     public static void Build(Home home, Node canvas)
     {
         var art = Look.Art;
         UiKit.Sprite(canvas, "bg", art.BackgroundHome, Vector2.Zero, new Vector2(UiKit.CanvasWidth * 1.05f, UiKit.CanvasHeight * 1.05f), -20);
         Drifters(canvas);
 
+        // The glow stays still behind the floating emblem: only the emblem moves, so the wide soft glow is drawn
+        // once into the static layer instead of every frame.
+        UiKit.Sprite(canvas, "logoGlow", art.Glow, new Vector2(0f, LogoY), new Vector2(520f, 520f), 1).Color = UiKit.Gold.WithAlpha(0.35f);
         var logo = canvas.AddChild(new AnimatorNode("logo"));
-        logo.LocalPosition = new Vector3(0f, 330f, 0f);
-        UiKit.Sprite(logo, "glow", art.Glow, Vector2.Zero, new Vector2(520f, 520f), 1).Color = UiKit.Gold.WithAlpha(0.35f);
+        logo.LocalPosition = new Vector3(0f, LogoY, 0f);
         UiKit.Sprite(logo, "emblem", art.Logo, Vector2.Zero, new Vector2(300f, 300f), 2);
         logo.AddState(Anims.Bob("Idle", 10f, 3f));
         logo.Play("Idle");
