@@ -81,6 +81,7 @@ public sealed partial class MngLogic : Behaviour
         RegisterCall(nameof(WaitCheckGameover), WaitCheckGameover);
         RegisterCall(nameof(WaitCheckGameover2), WaitCheckGameover2);
         PrewarmClearing();
+        PrewarmEndCheck();
         // Callbacks made with the object, so their first use in play allocates nothing.
         _callHandClick = CallHandClick;
         _handClick = HandClick;
@@ -90,6 +91,5 @@ public sealed partial class MngLogic : Behaviour
         _openWin = OpenWin;
         _fireAutoTarget = FireAutoTarget;
         _autoBoomLanded = AutoBombLanded;
-        PrewarmEndCheck();
     }
 }
