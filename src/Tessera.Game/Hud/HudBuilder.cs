@@ -217,13 +217,14 @@ internal static class HudBuilder
         ui.parEndGame.SetActive(false);
 
         // The limit counter of a level (time or moves left); the few-moves-left warning blinks it.
+        // It sits low in the top band, clear of the pause button above it.
         var outMove = scene.Canvas.AddChild(new AnimatorNode("animOutMove"));
-        outMove.LocalPosition = new Vector3(-270f, GameScene.ToCanvasY(HudLayout.TableTopY) - 20f, 0f);
+        outMove.LocalPosition = new Vector3(-270f, GameScene.ToCanvasY(HudLayout.TableTopY) - 44f, 0f);
         bool clock = MngLogic.mode == LevelMode.Time;
-        UiKit.Panel(outMove, "pill", art.PanelDark, Vector2.Zero, new Vector2(124f, 104f), 14);
-        UiKit.Sprite(outMove, "icon", clock ? art.IconTime : art.IconMoves, new Vector2(0f, 22f), new Vector2(42f, 42f), 15);
+        UiKit.Panel(outMove, "pill", art.PanelDark, Vector2.Zero, new Vector2(124f, 96f), 14);
+        UiKit.Sprite(outMove, "icon", clock ? art.IconTime : art.IconMoves, new Vector2(0f, 20f), new Vector2(40f, 40f), 15);
         var limit = outMove.AddComponent(new LimitCounter());
-        limit.text = UiKit.Label(outMove, "count", "0", 36f, new Vector2(0f, -24f), Color.White, 15, outline: 2f);
+        limit.text = UiKit.Label(outMove, "count", "0", 36f, new Vector2(0f, -22f), Color.White, 15, outline: 2f);
         outMove.AddState(Anims.Blink("OutMove", new Color(1f, 0.3f, 0.3f, 1f)));
         outMove.DefaultState = "OutMove";
         outMove.SetActive(!MngLogic.isClassic && MngLogic.mode != LevelMode.NoLimit);

@@ -72,4 +72,34 @@ public sealed class MngUILayoutTests
         Assert.Equal(scale, ui.reward.LocalScale.X, 4);
         Assert.Equal(scale, ui.reward.LocalScale.Y, 4);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_levels_limit_counter_stands_in_the_top_band_clear_of_the_pause_button(int mode)
+    {
+        var rig = Board.RulesFixture.Level("{\"steps\": 30, \"target_cr1\": 10}", mode: mode);
+        var ui = rig.Ui;
+        var counter = Assert.Single(ui.animOutMove);
+        Assert.True(counter.ActiveInHierarchy);
+        var pill = (Tessera.Platform.Scene.SpriteNode)counter.Find("pill")!;
+        var pause = (Tessera.Platform.Scene.SpriteNode)ui.tableUI.Parent!.FindDeep("btnPause")!.Find("face")!;
+        var band = (Tessera.Platform.Scene.SpriteNode)ui.bgTop.Find("panel")!;
+
+        var (pl, pb, pr, pt) = Bounds(pill);
+        var (ql, qb, qr, qt) = Bounds(pause);
+        var (bl, bb, br, bt) = Bounds(band);
+        Assert.True(pr <= ql || qr <= pl || pt <= qb || qt <= pb, $"counter ({pl}, {pb})-({pr}, {pt}) overlaps pause ({ql}, {qb})-({qr}, {qt})");
+        Assert.InRange(pl, bl, br);
+        Assert.InRange(pb, bb, bt);
+        Assert.InRange(pt, bb, bt);
+    }
+
+    private static (float Left, float Bottom, float Right, float Top) Bounds(Tessera.Platform.Scene.SpriteNode sprite)
+    {
+        var half = sprite.DrawSize * 0.5f;
+        var scale = sprite.WorldScale;
+        var p = sprite.Position;
+        return (p.X - half.X * scale.X, p.Y - half.Y * scale.Y, p.X + half.X * scale.X, p.Y + half.Y * scale.Y);
+    }
 }
