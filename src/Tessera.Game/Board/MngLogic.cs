@@ -82,6 +82,8 @@ public sealed partial class MngLogic : Behaviour
         RegisterCall(nameof(WaitCheckGameover2), WaitCheckGameover2);
         PrewarmClearing();
         PrewarmEndCheck();
+        PrewarmBlasts();
+        PrewarmBombPaint();
         // Callbacks made with the object, so their first use in play allocates nothing.
         _callHandClick = CallHandClick;
         _handClick = HandClick;

@@ -48,8 +48,21 @@ public sealed class MngPool : Behaviour
     private const int PieceCellsAtOnce = 32;
     private const int LandingsAtOnce = 12;
 
-    /// <summary>Makes the hidden items play needs at its busiest, before play begins.</summary>
-    public void Prewarm()
+    // A level's busiest moments add mission tokens, ice breaking and the specials' blasts: a chain of rockets and
+    // bombs across a full board, with tokens from two cleared lines of mission colour in flight.
+    private const int TokensAtOnce = 48;
+    private const int IceBreaksAtOnce = 24;
+    private const int BlastBreaksAtOnce = 96;
+    private const int RocketsAtOnce = 16;
+    private const int RocketSparksAtOnce = 12;
+    private const int BoltsAtOnce = 16;
+    private const int BombsAtOnce = 4;
+
+    /// <summary>
+    /// Makes the hidden items play needs at its busiest, before play begins; <paramref name="levelPlay"/> adds
+    /// what only a level shows (Classic has no missions, ice or specials).
+    /// </summary>
+    public void Prewarm(bool levelPlay)
     {
         while (listEffectBorder.Count < BoardGrid.Cells)
         {
@@ -61,6 +74,20 @@ public sealed class MngPool : Behaviour
         while (listEffectDust.Count < DustAtOnce) Hidden(listEffectDust, effectDustTemplate(0), effectParent);
         while (listBlockUI.Count < PieceCellsAtOnce) Hidden(listBlockUI, blockUITemplate(), blockUIParent);
         while (listEffectAddBlock.Count < LandingsAtOnce) Hidden(listEffectAddBlock, effectAddBlockTemplate(), effectParent);
+        if (!levelPlay) return;
+        Fill(listEffectEat, effectEatTemplate, TokensAtOnce);
+        Fill(listEffectIceBreak, effectIceBreakTemplate, IceBreaksAtOnce);
+        Fill(listEffectBreak, effectBreakTemplate, BlastBreaksAtOnce);
+        Fill(listEffectRocket, effectRocketTemplate, RocketsAtOnce);
+        Fill(listEffectBoomRocket, effectBoomRocketTemplate, RocketSparksAtOnce);
+        Fill(listEffectLightning, effectLightningTemplate, BoltsAtOnce);
+        Fill(listEffectBoom, effectBoomTemplate, BombsAtOnce);
+    }
+
+    private void Fill<T>(List<T> list, Func<T> template, int count) where T : Behaviour
+    {
+        list.Capacity = Math.Max(list.Capacity, count);
+        while (list.Count < count) Hidden(list, template(), effectParent);
     }
 
     private static void Hidden<T>(List<T> list, T made, Node parent) where T : Behaviour

@@ -27,6 +27,6 @@ internal static class PoolBuilder
         // Idle piece cells wait hidden under the logic node, where the pieces they join live.
         pool.blockUIParent = scene.Logic.Node.AddChild(new Node("BlockUIPool"));
         pool.effectParent = scene.Root.AddChild(new Node("Effects"));
-        pool.Prewarm();
+        pool.Prewarm(levelPlay: !MngLogic.isClassic);
     }
 }

@@ -74,13 +74,44 @@ public sealed partial class MngLogic
     {
         var node = cell.Node;
         node.TweenMoveLocal(burst, BombBurstSeconds);
-        // A bomb dropped or dealt away within the burst has handed its cells back to the pool.
-        ScheduleOnce(() =>
-        {
-            if (piece.isBoom && piece.listBlockUI.Contains(cell)) cell.SetSprite(bomb);
-        }, BombBurstSeconds);
+        var call = _bombPaintPool.Count > 0 ? _bombPaintPool.Pop() : new BombPaint(this);
+        call.piece = piece;
+        call.cell = cell;
+        call.bomb = bomb;
+        ScheduleOnce(call.run, BombBurstSeconds);
         node.TweenMoveLocal(new Vector3(home, 0f), BombBurstSeconds).SetDelay(BombBurstSeconds);
         cell.SetOrder(home.Y, BlockBig.RestingOrder);
+    }
+
+    // The nine cells of one bomb piece, twice over for a second bomb made within the burst.
+    private readonly Stack<BombPaint> _bombPaintPool = new(2 * BombCells);
+    private const int BombCells = 9;
+
+    /// <summary>A cell of a bursting bomb piece, painted as the bomb when it gathers.</summary>
+    private sealed class BombPaint
+    {
+        public readonly Action run;
+        public BlockBig piece = null!;
+        public BlockUI cell = null!;
+        public Tessera.Platform.Scene.SpriteAsset bomb = null!;
+
+        public BombPaint(MngLogic logic) => run = () => logic.PaintBomb(this);
+    }
+
+    private void PrewarmBombPaint()
+    {
+        while (_bombPaintPool.Count < 2 * BombCells) _bombPaintPool.Push(new BombPaint(this));
+    }
+
+    // A bomb dropped or dealt away within the burst has handed its cells back to the pool.
+    private void PaintBomb(BombPaint call)
+    {
+        var (piece, cell, bomb) = (call.piece, call.cell, call.bomb);
+        call.piece = null!;
+        call.cell = null!;
+        call.bomb = null!;
+        _bombPaintPool.Push(call);
+        if (piece.isBoom && piece.listBlockUI.Contains(cell)) cell.SetSprite(bomb);
     }
 
     /// <summary>What a dropped bomb piece does to one board cell it covers.</summary>

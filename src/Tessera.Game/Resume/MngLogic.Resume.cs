@@ -19,7 +19,8 @@ public sealed partial class MngLogic
 
     // Play has begun and the game is neither over nor given up: only then is there a game to keep.
     private bool _inPlay;
-    private readonly SavedGame _saving = new();
+    // Its level part is made with it, so the first save of a level game grows nothing.
+    private readonly SavedGame _saving = new() { LevelPlay = new SavedLevel() };
     // A level game's saved state waits here between the level's start and the start of its play (its tray).
     private SavedGame? _resuming;
 
@@ -47,8 +48,9 @@ public sealed partial class MngLogic
     {
         if (!keepsGameInProgress || isTutorial) return;
         _inPlay = false;
-        var slot = Slot;
-        if (slot.Get().Length > 0) slot.Set("");
+        // As characters: the store skips an unchanged value and keeps its buffer for the next game's saves,
+        // where reading the value to compare would make a string of the whole saved game.
+        Slot.Set(ReadOnlySpan<char>.Empty);
     }
 
     /// <summary>Classic start: puts the saved game back and returns true, or false when there is none to resume.</summary>

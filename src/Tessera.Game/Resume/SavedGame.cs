@@ -7,7 +7,7 @@ namespace Tessera.Game.Resume;
 public readonly record struct SavedPiece(int Shape, int Colour, bool Bomb);
 
 /// <summary>One mission counter of a level game in progress: its kind, what is left and its per-turn colour plan.</summary>
-public sealed record SavedMission(int Index, int Count, int[] Plan);
+public readonly record struct SavedMission(int Index, int Count, int[] Plan);
 
 /// <summary>
 /// A game in progress as it is kept between runs: everything needed to put the board, the tray, the score and
@@ -51,10 +51,13 @@ public sealed class SavedLevel
     public int Time;
     public int Stars;
     public int JewelCountdown;
-    public readonly List<SavedMission> Missions = new();
+    // Sized for the most a level can have, so saving after a placement never grows them.
+    public readonly List<SavedMission> Missions = new(LevelFile.MaxMissions);
 
     /// <summary>Jewel kinds still to come and how many of each (the level's jewel plan).</summary>
-    public readonly List<Vector2Int> JewelsToCome = new();
+    public readonly List<Vector2Int> JewelsToCome = new(JewelKinds);
+
+    private const int JewelKinds = 2;
 
     public readonly int[] Ice = SavedGame.Cells();
     public readonly int[] Styles = SavedGame.Cells();

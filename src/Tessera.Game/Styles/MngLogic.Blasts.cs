@@ -52,6 +52,17 @@ public sealed partial class MngLogic
         public BlastStep(MngLogic logic) => run = () => logic.RunBlastStep(this);
     }
 
+    // A chain of specials across the board: every cell reached at once and a fired style waiting on most rows.
+    private const int BlastStepsAtOnce = 2 * BoardGrid.Cells;
+    private const int FiresAtOnce = 16;
+
+    // Made with the controller, so a chain of blasts in play grows no pool.
+    private void PrewarmBlasts()
+    {
+        while (_blastPool.Count < BlastStepsAtOnce) _blastPool.Push(new BlastStep(this));
+        while (_firePool.Count < FiresAtOnce) _firePool.Push(new FireCall(this));
+    }
+
     internal void ScheduleFire(Block cell, int code, bool isBig, bool onlyBoom)
     {
         var call = _firePool.Count > 0 ? _firePool.Pop() : new FireCall(this);

@@ -10,8 +10,17 @@ namespace Tessera.Platform.Tweening;
 /// </summary>
 public sealed class TweenEngine
 {
-    private readonly List<Tween> _active = new();
-    private readonly Stack<Tween> _pool = new();
+    // Tweens a busy scene runs at once (a level's clear moves tokens, counters, cells and blasts together): made
+    // up front, so steady play never grows the list or the pool.
+    private const int Reserved = 256;
+
+    private readonly List<Tween> _active = new(Reserved);
+    private readonly Stack<Tween> _pool = new(Reserved);
+
+    public TweenEngine()
+    {
+        for (int i = 0; i < Reserved; i++) _pool.Push(new Tween());
+    }
 
     public const float DefaultDuration = 1f;
     public const Ease DefaultEase = Ease.EaseOutExpo;
