@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Game.Board;
 using Tessera.Game.Effects;
 using Tessera.Game.Sound;
@@ -69,6 +70,8 @@ public sealed class RocketBlastTests
         bool vertical = style == MngLogic.StyleRocketV;
         var rocket = StyleBoard.Put(rig, vertical ? line : 3, vertical ? 3 : line, style);
 
+        // Level play makes its effects before play: the ones this blast used are those it gave a scale.
+        foreach (var spark in rig.Pool.listEffectBoomRocket) spark.Node.LocalScale = Vector3.Zero;
         rocket.RunStyle(big, false, false);
         rig.Advance(1.5);
 
@@ -78,11 +81,11 @@ public sealed class RocketBlastTests
             int empty = Enumerable.Range(0, 8).Count(i => (vertical ? rig.Logic.blockValue[l, i] : rig.Logic.blockValue[i, l]).indexColor == -1);
             Assert.Equal(expected.Contains(l) ? 8 : 0, empty);
         }
-        var flying = rig.Pool.listEffectRocket;
+        var flying = rig.Pool.listEffectRocket.Where(r => r.dir != 0).ToList();
         Assert.Equal(2, flying.Count);
         Assert.All(flying, r => Assert.Equal((vertical, big ? 1.5f : 2f, big ? 1.23f : 0.41f), (r.isVetical, r.speed, r.Node.LocalScale.X)));
         Assert.Equal(new[] { 1, -1 }, flying.Select(r => r.dir).OrderDescending());
-        Assert.Equal(big ? 1.5f : 0.5f, Assert.Single(rig.Pool.listEffectBoomRocket).Node.LocalScale.X);
+        Assert.Equal(big ? 1.5f : 0.5f, Assert.Single(rig.Pool.listEffectBoomRocket, b => b.Node.LocalScale.X != 0f).Node.LocalScale.X);
         Assert.Contains(MngSound.ins!.clip[SoundId.RocketFires].Name, rig.Host.Audio.OneShots);
     }
 
