@@ -37,6 +37,7 @@ public sealed class DesktopSession : IDisposable
     private readonly FocusWatch _focus = new();
     private readonly AdOverlayDrawer _overlayDrawer = new();
     private readonly FirstFrameLog _firstFrames = new();
+    private readonly MemoryReport _memory = new();
     private readonly IKeyValueStore _store;
     private readonly TextureCache _textures;
     private readonly FontAtlas _atlas;
@@ -44,6 +45,7 @@ public sealed class DesktopSession : IDisposable
     private bool _disposed;
     private bool _installed;
     private bool _artSeen;
+    private bool _soundsSeen;
     private readonly IdleFrameRate? _idle;
     private int _targetFps;
     private bool _input;
@@ -159,6 +161,12 @@ public sealed class DesktopSession : IDisposable
             _artSeen = true;
             StartPhases.Mark("art");
         }
+        if (!_soundsSeen && SoundLibrary.Ready != null)
+        {
+            // Making the music goes through tens of megabytes of scratch that nothing else would ever collect.
+            _soundsSeen = true;
+            HeapTrim.Now();
+        }
         Raylib.BeginDrawing();
         Draw();
         _capture.WritePending(Viewport);
@@ -167,6 +175,7 @@ public sealed class DesktopSession : IDisposable
         PaceNextFrame();
         Raylib.EndDrawing();
         _firstFrames.Presented(Runtime.Screens.Current?.Name);
+        _memory.Frame(Runtime.Screens.Current?.Name, Raylib.GetFrameTime(), _renderer, _atlas);
         return written;
     }
 

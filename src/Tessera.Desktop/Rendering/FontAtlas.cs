@@ -80,6 +80,18 @@ internal sealed unsafe class FontAtlas : IDisposable
             if (_loaded[i] && _frame - _lastUsed[i] > IdleFrames) Unload(i);
     }
 
+    /// <summary>Bytes the loaded atlases hold (for the memory report).</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long n = 0;
+            for (int i = 0; i < Sizes.Length; i++)
+                if (_loaded[i]) n += (long)_fonts[i].Texture.Width * _fonts[i].Texture.Height * 2;
+            return n;
+        }
+    }
+
     /// <summary>Sizes loaded now (for the benchmark).</summary>
     public int LoadedCount
     {

@@ -25,6 +25,9 @@ internal sealed class LayerPart : IDisposable
 
     public DirtyRects Dirty { get; } = new(MaxDirty);
 
+    /// <summary>Bytes of the layer's buffer (for the memory report).</summary>
+    public long Bytes => _texture == null ? 0 : (long)_texture.Width * _texture.Height * 4;
+
     /// <summary>Pixels the upper layer blends over the frame (for the benchmark).</summary>
     public long ContentArea => _content.Area();
 

@@ -29,6 +29,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Items of last frame that came from the static layer (for the benchmark).</summary>
     public int LastLayeredCount => _layer.LastLayered;
 
+    /// <summary>Bytes of the static layers' buffers (for the memory report).</summary>
+    public long LayerBytes => _layer.Bytes;
+
     /// <summary>Pixels the upper static layer blends over each frame (for the benchmark).</summary>
     public long AboveLayerArea => _layer.AboveArea;
 

@@ -36,6 +36,9 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Items drawn from the layers last frame (for the benchmark).</summary>
     public int LastLayered { get; private set; }
 
+    /// <summary>Bytes of both layers' buffers (for the memory report).</summary>
+    public long Bytes => _below.Bytes + _above.Bytes;
+
     /// <summary>Pixels the upper layer blends over each frame (for the benchmark).</summary>
     public long AboveArea => _above.ContentArea;
 

@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tessera.Platform.Scene;
@@ -47,6 +46,7 @@ internal sealed unsafe class TextureCache : IDisposable
             // First drawn large, now small (a smaller window): the driver makes the levels from the texture.
             var tex = h.Texture;
             Raylib.GenTextureMipmaps(ref tex);
+            TextureBytes += (long)sprite.Width * sprite.Height * 4 / 3;
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             h.Texture = tex;
             h.Mipmapped = true;
@@ -56,6 +56,11 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>Pixel bytes handed over by sprites so far; the host may collect garbage after a burst of uploads.</summary>
     public long UploadedBytes { get; private set; }
+
+    /// <summary>Bytes the driver holds for these textures, mipmap levels included (for the memory report).</summary>
+    public long TextureBytes { get; private set; }
+
+    public int TextureCount => _owned.Count;
 
     /// <summary>True when no pixel of the sprite lets anything behind it show through.</summary>
     public bool IsOpaque(SpriteAsset sprite) => Host(sprite).Opaque;
@@ -89,8 +94,7 @@ internal sealed unsafe class TextureCache : IDisposable
         _seenBytes = UploadedBytes;
         if (uploading || UploadedBytes - _collectedBytes < CollectAfterBytes) return;
         _collectedBytes = UploadedBytes;
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        HeapTrim.Now();
     }
 
     public void Dispose()
@@ -124,6 +128,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureFilter(tex, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _owned.Add(tex);
+        TextureBytes += (long)w * h * 4 * (mipmaps ? 4 : 3) / 3;
         return tex;
     }
 

@@ -50,25 +50,28 @@ internal static class MusicTrack
     public static float[] Render()
     {
         int loop = (int)(Length * Rate);
-        // Each part is made on its own and they are added in a fixed order, so the result is the same every run.
-        var parts = new float[4][];
-        Parallel.Invoke(
-            () => parts[0] = Part(loop, Pads),
-            () => parts[1] = Part(loop, Bass),
-            () => parts[2] = Part(loop, Arpeggio),
-            () => parts[3] = Part(loop, Lead));
-        var b = parts[0];
-        for (int p = 1; p < parts.Length; p++)
-            for (int i = 0; i < b.Length; i++) b[i] += parts[p][i];
+        // The parts are made one after another in one scratch buffer and added in a fixed order: the same sum as
+        // making them side by side, with two long buffers alive instead of six (the track is made while the
+        // first screens load, and those buffers are most of what that costs in memory).
+        var b = new float[loop + Tail * Rate];
+        var part = new float[b.Length];
+        Pads(b);
+        foreach (var paint in new Action<float[]>[] { Bass, Arpeggio, Lead })
+        {
+            Array.Clear(part);
+            paint(part);
+            for (int i = 0; i < b.Length; i++) b[i] += part[i];
+        }
 
         // Fold everything that rings past the loop back onto its start.
-        var wrapped = new float[loop + Tail * Rate];
-        for (int i = 0; i < b.Length; i++) wrapped[i % loop] += b[i];
+        for (int i = loop; i < b.Length; i++) b[i - loop] += b[i];
+        Array.Clear(b, loop, b.Length - loop);
 
         // The room's tail past the end is folded back too, as a looping player would hear it.
-        Synth.Reverb(wrapped, 0.22f, 1.4f, 1500f, Rate);
-        var result = wrapped[..loop];
-        for (int i = loop; i < wrapped.Length; i++) result[i - loop] += wrapped[i];
+        Array.Clear(part);
+        Synth.Reverb(b, part, 0.22f, 1.4f, 1500f, Rate);
+        var result = b[..loop];
+        for (int i = loop; i < b.Length; i++) result[i - loop] += b[i];
         Synth.BlockDcLooped(result, Rate);
         Synth.Level(result, TargetLufs, 0.7f, Rate);
         return result;
@@ -76,13 +79,6 @@ internal static class MusicTrack
 
     // Seconds of ring-out kept past the loop before it is folded back.
     private const int Tail = 4;
-
-    private static float[] Part(int loop, Action<float[]> paint)
-    {
-        var b = new float[loop + Tail * Rate];
-        paint(b);
-        return b;
-    }
 
     private static void Pads(float[] b)
     {

@@ -61,11 +61,15 @@ internal static partial class Synth
 
     /// <summary>A small Schroeder room: four combs in parallel, two allpasses in series; walls soak up what is above <paramref name="dampHz"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Reverb(float[] buf, float mix, float size = 1f, float dampHz = 3000f, int rate = Rate)
+    public static void Reverb(float[] buf, float mix, float size = 1f, float dampHz = 3000f, int rate = Rate) =>
+        Reverb(buf, new float[buf.Length], mix, size, dampHz, rate);
+
+    /// <summary>The room with a zeroed buffer of the caller's, at least as long as <paramref name="buf"/>, for the wet sound.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Reverb(float[] buf, float[] wet, float mix, float size = 1f, float dampHz = 3000f, int rate = Rate)
     {
         int[] combs = [(int)(0.0297 * rate * size), (int)(0.0371 * rate * size), (int)(0.0411 * rate * size), (int)(0.0437 * rate * size)];
         int[] alls = [(int)(0.005 * rate), (int)(0.0017 * rate)];
-        var wet = new float[buf.Length];
         float damp = Coef(dampHz, rate);
         foreach (int d in combs)
         {
@@ -82,7 +86,7 @@ internal static partial class Synth
         foreach (int d in alls)
         {
             var line = new float[d];
-            for (int i = 0, p = 0; i < wet.Length; i++, p = p + 1 == d ? 0 : p + 1)
+            for (int i = 0, p = 0; i < buf.Length; i++, p = p + 1 == d ? 0 : p + 1)
             {
                 float y = line[p], x = wet[i];
                 line[p] = x + y * 0.5f;
