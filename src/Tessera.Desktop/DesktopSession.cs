@@ -46,6 +46,7 @@ public sealed class DesktopSession : IDisposable
     private bool _installed;
     private bool _artSeen;
     private bool _soundsSeen;
+    private bool _restInCache;
     private readonly IdleFrameRate? _idle;
     private int _targetFps;
     private bool _input;
@@ -165,6 +166,11 @@ public sealed class DesktopSession : IDisposable
         {
             // Making the music goes through tens of megabytes of scratch that nothing else would ever collect.
             _soundsSeen = true;
+            HeapTrim.Now();
+        }
+        if (!_restInCache && ArtLibrary.KeepRestInCache())
+        {
+            _restInCache = true;
             HeapTrim.Now();
         }
         Raylib.BeginDrawing();

@@ -63,7 +63,34 @@ public sealed partial class ArtLibrary
         }
     }
 
+    /// <summary>
+    /// Once freshly painted pictures are safely in the cache file, those no host has taken yet let go of their
+    /// pixels and read them from the file when first wanted, so a first start holds no more than later ones.
+    /// True once there is nothing more to wait for; call it from the thread that takes pixels for upload.
+    /// </summary>
+    public static bool KeepRestInCache() => Volatile.Read(ref _ready) is { } lib && lib.KeepUntakenInCache();
+
+    /// <summary>This library's part of <see cref="KeepRestInCache"/>: true once its cache file is written and checked.</summary>
+    internal bool KeepUntakenInCache()
+    {
+        if (_restInCache || CacheWritten == null) return true;
+        if (!CacheWritten.IsCompleted) return false;
+        _restInCache = true;
+        // A file that did not get written (or no longer checks out) leaves every picture where it is.
+        var cached = new ArtCache(_cacheFolder!, _made.Length).Load(PaintAgain);
+        if (cached == null) return true;
+        for (int i = 0; i < cached.Length; i++)
+        {
+            var sprite = _made[i];
+            if (!sprite.HasPixels || cached[i].Name != sprite.Name) continue;
+            sprite.Repaint = cached[i].Repaint;
+            _ = sprite.TakePixels();
+        }
+        return true;
+    }
+
     private readonly List<(Func<SpriteAsset> Paint, Action<SpriteAsset> Keep)> _jobs = [];
+    private bool _restInCache;
     private readonly SpriteAsset[] _made;
     private readonly Func<SpriteAsset>[] _painters;
     private readonly string? _cacheFolder;
@@ -127,9 +154,10 @@ public sealed partial class ArtLibrary
             _made[i] = sprite;
         });
         _next = to;
+        // Each batch's buffers go with it: a pool kept across batches holds every size any batch painted at once.
+        PaintMemory.Release();
         _paintTicks += Stopwatch.GetTimestamp() - started;
         if (_next < _jobs.Count) return false;
-        PaintMemory.Release();
         CacheWritten = _writer?.Finish();
         _writer = null;
         Complete();

@@ -92,6 +92,32 @@ public sealed class ArtCacheTests : IClassFixture<PaintedCache>, IDisposable
         Assert.True(first.AsSpan().SequenceEqual(sprite.Rgba));
     }
 
+    [Fact]
+    public async Task Once_written_the_cache_holds_the_pictures_no_host_took_and_gives_them_back_pixel_for_pixel()
+    {
+        var lib = ArtLibrary.Unpainted(_folder);
+        lib.PaintNext(int.MaxValue);
+        var uploaded = lib.Sprites[0];
+        _ = uploaded.TakePixels();
+        await lib.CacheWritten!;
+        Assert.True(lib.KeepUntakenInCache());
+
+        Assert.All(lib.Sprites, s => Assert.False(s.HasPixels, s.Name));
+        AssertSamePictures(lib);
+        Assert.Empty(Complaints);
+    }
+
+    [Fact]
+    public async Task Without_a_written_cache_the_painted_pictures_keep_their_pixels()
+    {
+        var lib = ArtLibrary.Unpainted(_folder);
+        lib.PaintNext(int.MaxValue);
+        await lib.CacheWritten!;
+        File.Delete(CacheFile);
+        Assert.True(lib.KeepUntakenInCache());
+        Assert.All(lib.Sprites, s => Assert.True(s.HasPixels, s.Name));
+    }
+
     public static TheoryData<string> Damage => ["foreign", "truncated", "header byte", "index byte", "empty", "directory"];
 
     [Theory]
