@@ -197,8 +197,18 @@ public sealed partial class SimGame
         {
             var piece = logic.blockBig[s];
             if (!piece.Node.ActiveSelf || piece.isFreeze) continue;
-            for (int x = 0; x < BoardGrid.Size; x++)
-                for (int y = 0; y < BoardGrid.Size; y++)
+            // Only anchors that keep the whole shape on the board can fit; the moves keep their order. The bounds
+            // start at 0 so the anchor itself stays on the board too, as every anchor tried always has.
+            int minX = 0, maxX = 0, minY = 0, maxY = 0;
+            foreach (var d in logic.pointB[piece.index].point)
+            {
+                minX = Math.Min(minX, d.x);
+                maxX = Math.Max(maxX, d.x);
+                minY = Math.Min(minY, d.y);
+                maxY = Math.Max(maxY, d.y);
+            }
+            for (int x = -minX; x < BoardGrid.Size - maxX; x++)
+                for (int y = -minY; y < BoardGrid.Size - maxY; y++)
                     if (logic.FitsAt(piece.index, x, y)) _moves.Add((s, x, y));
         }
     }

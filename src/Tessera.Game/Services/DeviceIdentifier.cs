@@ -15,9 +15,22 @@ public static class DeviceIdentifier
 
     private const string Alphabet = "abcdefghijklmnopqrstuvwxyz0123456789";
 
+    // The last hash made: a process asks again for every game screen (the simulator builds thousands), always
+    // for the same device under the same key. One object, so a reader on another thread sees a whole entry.
+    private static KeyedHash? _last;
+
+    private sealed record KeyedHash(string PlatformId, string Key, string Hash);
+
     /// <summary>HMAC-SHA-256 of <paramref name="platformId"/> under <paramref name="key"/>, as 64 lower-case hex digits.</summary>
-    public static string Keyed(string platformId, string key) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(platformId)));
+    public static string Keyed(string platformId, string key)
+    {
+        var last = _last;
+        if (last != null && string.Equals(last.PlatformId, platformId, StringComparison.Ordinal) && string.Equals(last.Key, key, StringComparison.Ordinal))
+            return last.Hash;
+        string hash = Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(platformId)));
+        _last = new KeyedHash(platformId, key, hash);
+        return hash;
+    }
 
     /// <summary>
     /// Each character is a random byte taken modulo 36: 0–25 are "a"–"z", 26–35 are "0"–"9". The bytes come
