@@ -49,8 +49,20 @@ public static class LevelFile
         string? problem = null;
         string? text = level >= 1 ? Runtime.Resources.LoadText(path, out problem) : null;
         if (text == null) throw new LevelFileException(level, file, problem == null ? "the file is missing" : "the file " + problem);
-        return Parse(level, file, text);
+        var last = _lastLoaded;
+        if (last != null && last.Level == level && string.Equals(last.Text, text, StringComparison.Ordinal) &&
+            string.Equals(last.File, file, StringComparison.Ordinal))
+            return last.Data;
+        var data = Parse(level, file, text);
+        _lastLoaded = new LoadedFile(level, file, text, data);
+        return data;
     }
+
+    // The file last loaded on this thread: the simulator starts thousands of games of one level, each reading the
+    // same text. Nothing writes to a parsed file, so the one parse serves them all.
+    [ThreadStatic] private static LoadedFile? _lastLoaded;
+
+    private sealed record LoadedFile(int Level, string File, string Text, LevelData Data);
 
     /// <summary>Parses and checks the text of level <paramref name="level"/>'s file.</summary>
     public static LevelData Parse(int level, string file, string text)
