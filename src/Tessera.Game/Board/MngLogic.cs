@@ -66,14 +66,10 @@ public sealed partial class MngLogic : Behaviour
     /// <summary>A new controller with the shape catalogue and an empty board (the cells come with <see cref="BuildBoard"/>).</summary>
     public MngLogic()
     {
-        for (int i = 0; i < ShapeCatalogue.ShapeCount; i++)
-        {
-            var grid = ShapeCatalogue.GridOffsets(i);
-            pointB[i] = new PointB { point = grid };
-            pointBigBlock[i] = new PointBigBlock { point = ShapeCatalogue.DrawnOffsets(grid) };
-            countBigBlock[i] = grid.Length;
-        }
-        for (int g = 0; g < ShapeCatalogue.GroupCount; g++) indexs[g] = new GroupBlock { indexs = ShapeCatalogue.GroupMembers(g) };
+        Array.Copy(Catalogue.PointB, pointB, pointB.Length);
+        Array.Copy(Catalogue.PointBigBlock, pointBigBlock, pointBigBlock.Length);
+        Array.Copy(Catalogue.CountBigBlock, countBigBlock, countBigBlock.Length);
+        Array.Copy(Catalogue.Groups, indexs, indexs.Length);
 
         // The calls other code runs, cancels or tests by name.
         RegisterCall(nameof(NotRunAnim), NotRunAnim);
@@ -93,5 +89,27 @@ public sealed partial class MngLogic : Behaviour
         _openWin = OpenWin;
         _fireAutoTarget = FireAutoTarget;
         _autoBoomLanded = AutoBombLanded;
+    }
+
+    // The shapes as every controller holds them, made once per process: nothing writes to a shape's offsets or a
+    // group's members, and a game screen is built for every game (thousands of times in a simulator run).
+    private static class Catalogue
+    {
+        public static readonly PointB[] PointB = new PointB[ShapeCatalogue.ShapeCount];
+        public static readonly PointBigBlock[] PointBigBlock = new PointBigBlock[ShapeCatalogue.ShapeCount];
+        public static readonly int[] CountBigBlock = new int[ShapeCatalogue.ShapeCount];
+        public static readonly GroupBlock[] Groups = new GroupBlock[ShapeCatalogue.GroupCount];
+
+        static Catalogue()
+        {
+            for (int i = 0; i < ShapeCatalogue.ShapeCount; i++)
+            {
+                var grid = ShapeCatalogue.GridOffsets(i);
+                PointB[i] = new PointB { point = grid };
+                PointBigBlock[i] = new PointBigBlock { point = ShapeCatalogue.DrawnOffsets(grid) };
+                CountBigBlock[i] = grid.Length;
+            }
+            for (int g = 0; g < ShapeCatalogue.GroupCount; g++) Groups[g] = new GroupBlock { indexs = ShapeCatalogue.GroupMembers(g) };
+        }
     }
 }
