@@ -11,7 +11,10 @@ namespace Tessera.Platform.Scene;
 /// </summary>
 public abstract class Behaviour : IWorkOwner
 {
-    private Dictionary<string, Action>? _calls;
+    // A behaviour registers a handful of calls (a board cell three, the most five) and a game screen makes
+    // hundreds of behaviours: a short array searched by name is cheaper to build than a dictionary.
+    private (string Name, Action Target)[]? _calls;
+    private int _callCount;
 
     public Node Node { get; private set; } = null!;
 
@@ -101,13 +104,27 @@ public abstract class Behaviour : IWorkOwner
     /// <summary>Makes a method callable by name for <see cref="Invoke"/> (no reflection).</summary>
     protected void RegisterCall(string name, Action target)
     {
-        _calls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        _calls[name] = target;
+        int at = IndexOfCall(name);
+        if (at < 0)
+        {
+            _calls ??= new (string, Action)[4];
+            if (_callCount == _calls.Length) Array.Resize(ref _calls, 2 * _callCount);
+            at = _callCount++;
+        }
+        _calls![at] = (name, target);
+    }
+
+    private int IndexOfCall(string name)
+    {
+        for (int i = 0; i < _callCount; i++)
+            if (string.Equals(_calls![i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
     }
 
     private Action Call(string name)
     {
-        if (_calls != null && _calls.TryGetValue(name, out var a)) return a;
+        int at = IndexOfCall(name);
+        if (at >= 0) return _calls![at].Target;
         throw new InvalidOperationException($"{GetType().Name} has no call named '{name}'");
     }
 
