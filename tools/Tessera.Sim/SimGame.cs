@@ -197,18 +197,10 @@ public sealed partial class SimGame
         {
             var piece = logic.blockBig[s];
             if (!piece.Node.ActiveSelf || piece.isFreeze) continue;
-            // Only anchors that keep the whole shape on the board can fit; the moves keep their order. The bounds
-            // start at 0 so the anchor itself stays on the board too, as every anchor tried always has.
-            int minX = 0, maxX = 0, minY = 0, maxY = 0;
-            foreach (var d in logic.pointB[piece.index].point)
-            {
-                minX = Math.Min(minX, d.x);
-                maxX = Math.Max(maxX, d.x);
-                minY = Math.Min(minY, d.y);
-                maxY = Math.Max(maxY, d.y);
-            }
-            for (int x = -minX; x < BoardGrid.Size - maxX; x++)
-                for (int y = -minY; y < BoardGrid.Size - maxY; y++)
+            // Only anchors that keep the shape on the board can fit; the moves keep their order.
+            logic.AnchorRange(piece.index, out int x0, out int x1, out int y0, out int y1);
+            for (int x = x0; x < x1; x++)
+                for (int y = y0; y < y1; y++)
                     if (logic.FitsAt(piece.index, x, y)) _moves.Add((s, x, y));
         }
     }

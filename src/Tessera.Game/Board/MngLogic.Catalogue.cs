@@ -19,6 +19,27 @@ public sealed partial class MngLogic
 
     public Block GetBlock(int x, int y) => blockValue[x, y];
 
+    /// <summary>
+    /// The anchors, from <paramref name="x0"/> and <paramref name="y0"/> up to but not including <paramref name="x1"/>
+    /// and <paramref name="y1"/>, that keep the anchor and every cell of shape <paramref name="index"/> on the board:
+    /// no other anchor on the board can fit, so a search over them finds what a search of every anchor would, in its order.
+    /// </summary>
+    public void AnchorRange(int index, out int x0, out int x1, out int y0, out int y1)
+    {
+        int minX = 0, maxX = 0, minY = 0, maxY = 0;
+        foreach (var d in pointB[index].point)
+        {
+            minX = Math.Min(minX, d.x);
+            maxX = Math.Max(maxX, d.x);
+            minY = Math.Min(minY, d.y);
+            maxY = Math.Max(maxY, d.y);
+        }
+        x0 = -minX;
+        x1 = BoardGrid.Size - maxX;
+        y0 = -minY;
+        y1 = BoardGrid.Size - maxY;
+    }
+
     /// <summary>Inside the board.</summary>
     public static bool InBoard(int x, int y) => (uint)x < BoardGrid.Size && (uint)y < BoardGrid.Size;
 

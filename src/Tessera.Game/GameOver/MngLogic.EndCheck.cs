@@ -113,8 +113,9 @@ public sealed partial class MngLogic
     /// <summary>The first anchor, column by column, where <paramref name="shape"/> fits now.</summary>
     private bool FirstAnchor(int shape, out int ax, out int ay)
     {
-        for (int x = 0; x < BoardGrid.Size; x++)
-            for (int y = 0; y < BoardGrid.Size; y++)
+        AnchorRange(shape, out int x0, out int x1, out int y0, out int y1);
+        for (int x = x0; x < x1; x++)
+            for (int y = y0; y < y1; y++)
                 if (FitsAt(shape, x, y))
                 {
                     ax = x;
