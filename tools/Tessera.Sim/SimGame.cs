@@ -193,15 +193,16 @@ public sealed partial class SimGame
     {
         var logic = _rig.Logic;
         _moves.Clear();
+        ulong free = logic.FreeCells();
         for (int s = 0; s < 3; s++)
         {
             var piece = logic.blockBig[s];
             if (!piece.Node.ActiveSelf || piece.isFreeze) continue;
             // Only anchors that keep the shape on the board can fit; the moves keep their order.
-            logic.AnchorRange(piece.index, out int x0, out int x1, out int y0, out int y1);
-            for (int x = x0; x < x1; x++)
-                for (int y = y0; y < y1; y++)
-                    if (logic.FitsAt(piece.index, x, y)) _moves.Add((s, x, y));
+            var at = logic.AnchorsOf(piece.index);
+            for (int x = at.X0; x < at.X1; x++)
+                for (int y = at.Y0; y < at.Y1; y++)
+                    if (at.FitsAt(free, x, y)) _moves.Add((s, x, y));
         }
     }
 

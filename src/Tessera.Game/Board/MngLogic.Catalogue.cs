@@ -19,25 +19,39 @@ public sealed partial class MngLogic
 
     public Block GetBlock(int x, int y) => blockValue[x, y];
 
-    /// <summary>
-    /// The anchors, from <paramref name="x0"/> and <paramref name="y0"/> up to but not including <paramref name="x1"/>
-    /// and <paramref name="y1"/>, that keep the anchor and every cell of shape <paramref name="index"/> on the board:
-    /// no other anchor on the board can fit, so a search over them finds what a search of every anchor would, in its order.
-    /// </summary>
-    public void AnchorRange(int index, out int x0, out int x1, out int y0, out int y1)
+    // The board's free cells fit one 64-bit word (this fails to compile for a bigger board).
+    private const uint BoardBitsToSpare = 64 - BoardGrid.Cells;
+
+    /// <summary>The cells free for a drop (<see cref="IsFree"/>) as bits: bit x * 8 + y stands for cell [x, y].</summary>
+    public ulong FreeCells()
     {
+        ulong free = 0;
+        for (int x = 0; x < BoardGrid.Size; x++)
+            for (int y = 0; y < BoardGrid.Size; y++)
+                if (IsFree(blockValue[x, y])) free |= 1UL << (x * BoardGrid.Size + y);
+        return free;
+    }
+
+    /// <summary>
+    /// Where shape <paramref name="index"/> may go: the anchors that keep the anchor and every cell on the board (no
+    /// other anchor on the board can fit, so a search over them finds what a search of every anchor would, in its
+    /// order) and the shape's cells as bits, to test against <see cref="FreeCells"/>.
+    /// </summary>
+    public ShapeAnchors AnchorsOf(int index)
+    {
+        var cells = pointB[index].point;
         int minX = 0, maxX = 0, minY = 0, maxY = 0;
-        foreach (var d in pointB[index].point)
+        foreach (var d in cells)
         {
             minX = Math.Min(minX, d.x);
             maxX = Math.Max(maxX, d.x);
             minY = Math.Min(minY, d.y);
             maxY = Math.Max(maxY, d.y);
         }
-        x0 = -minX;
-        x1 = BoardGrid.Size - maxX;
-        y0 = -minY;
-        y1 = BoardGrid.Size - maxY;
+        // Placed at the first anchor of the range, where every cell lands on the board.
+        ulong bits = 0;
+        foreach (var d in cells) bits |= 1UL << ((d.x - minX) * BoardGrid.Size + d.y - minY);
+        return new ShapeAnchors(-minX, BoardGrid.Size - maxX, -minY, BoardGrid.Size - maxY, bits);
     }
 
     /// <summary>Inside the board.</summary>

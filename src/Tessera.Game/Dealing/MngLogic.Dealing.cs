@@ -128,7 +128,16 @@ public sealed partial class MngLogic
     }
 
     /// <summary>Shape <paramref name="index"/> fits somewhere on the board now (cells free of colour, style and jewel).</summary>
-    public bool CheckBlock(int index) => FirstAnchor(index, out _, out _);
+    public bool CheckBlock(int index)
+    {
+        // Dealing asks this of a few shapes, mostly on an open board where the first anchors tried fit: reading
+        // those few cells beats reading the whole board's free cells first.
+        var at = AnchorsOf(index);
+        for (int x = at.X0; x < at.X1; x++)
+            for (int y = at.Y0; y < at.Y1; y++)
+                if (FitsAt(index, x, y)) return true;
+        return false;
+    }
 
     /// <summary>Shape <paramref name="index"/> placed by grid at anchor (<paramref name="x"/>, <paramref name="y"/>) lands on free board cells only.</summary>
     public bool FitsAt(int index, int x, int y)

@@ -96,11 +96,12 @@ public sealed partial class MngLogic
     {
         foreach (var r in _records) _recordPool.Add(r);
         _records.Clear();
+        ulong free = FreeCells();
         foreach (int g in _groups)
         {
             foreach (int shape in indexs[g].indexs)
             {
-                if (!FirstAnchor(shape, out int x, out int y)) continue;
+                if (!FirstAnchor(shape, free, out int x, out int y)) continue;
                 var r = RentRecord();
                 r.indexs[0] = shape;
                 r.indexs[1] = x;
@@ -110,13 +111,13 @@ public sealed partial class MngLogic
         }
     }
 
-    /// <summary>The first anchor, column by column, where <paramref name="shape"/> fits now.</summary>
-    private bool FirstAnchor(int shape, out int ax, out int ay)
+    /// <summary>The first anchor, column by column, where <paramref name="shape"/> fits on the <paramref name="free"/> cells.</summary>
+    private bool FirstAnchor(int shape, ulong free, out int ax, out int ay)
     {
-        AnchorRange(shape, out int x0, out int x1, out int y0, out int y1);
-        for (int x = x0; x < x1; x++)
-            for (int y = y0; y < y1; y++)
-                if (FitsAt(shape, x, y))
+        var at = AnchorsOf(shape);
+        for (int x = at.X0; x < at.X1; x++)
+            for (int y = at.Y0; y < at.Y1; y++)
+                if (at.FitsAt(free, x, y))
                 {
                     ax = x;
                     ay = y;
