@@ -22,6 +22,9 @@ public sealed class HeadlessHost
     // Hosts are made by the hundred in a test run; the data folder is searched for once.
     private static readonly Lazy<FolderResources> Data = new(FolderResources.FindData);
 
+    // Found once too: the temporary folder is read from the environment, and a simulator run makes thousands of hosts.
+    private static readonly Lazy<string> DefaultDataDirectory = new(() => Path.Combine(Path.GetTempPath(), "tessera-headless"));
+
     private readonly TouchPoint[] _touches = new TouchPoint[10];
     private PointerSample _pointer;
 
@@ -81,7 +84,7 @@ public sealed class HeadlessHost
         IFontMetrics? fonts = null, Vector2? screenSize = null, string? dataDirectory = null, IResources? resources = null,
         IHttpClient? http = null, bool visualEffects = true)
     {
-        var dataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tessera-headless");
+        var dataDir = dataDirectory ?? DefaultDataDirectory.Value;
         var host = new HeadlessHost(new HostServices
         {
             Random = new SeededRandom(seed),
