@@ -40,6 +40,8 @@ public sealed partial class MngLogic
             bool filled = IsFilled(b);
             if (!filled) anyEmpty = true;
             if (!filled || b.indexColor == FillerColor) complete = false;
+            // An open line with a cell that is not shaking has nothing to stop or start: the rest cannot change that.
+            if (anyEmpty && !allShaking) return;
         }
         if (allShaking && anyEmpty)
             for (int i = 0; i < BoardGrid.Size; i++) LineCell(line, i, isColumn).EndShake();
