@@ -21,6 +21,7 @@ public abstract class Behaviour : IWorkOwner
     public bool Enabled { get; set; } = true;
 
     private bool _started;
+    private FrameWork _work;
 
     internal bool Started
     {
@@ -28,7 +29,8 @@ public abstract class Behaviour : IWorkOwner
         set
         {
             _started = value;
-            HasFrameWork = FrameWork.Of(GetType()) is var w && (w.Update || (!value && w.Start));
+            var w = _work;
+            HasFrameWork = w.Update || (!value && w.Start);
         }
     }
 
@@ -51,6 +53,8 @@ public abstract class Behaviour : IWorkOwner
     internal void Attach(Node node)
     {
         Node = node;
+        // Looked up once per behaviour: a game screen attaches hundreds of them, each started soon after.
+        _work = FrameWork.Of(GetType());
         Started = _started;
     }
 
