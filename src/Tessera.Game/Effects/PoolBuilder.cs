@@ -1,5 +1,6 @@
 using Tessera.Game.Board;
 using Tessera.Game.Screens;
+using Tessera.Platform;
 using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Effects;
@@ -27,6 +28,8 @@ internal static class PoolBuilder
         // Idle piece cells wait hidden under the logic node, where the pieces they join live.
         pool.blockUIParent = scene.Logic.Node.AddChild(new Node("BlockUIPool"));
         pool.effectParent = scene.Root.AddChild(new Node("Effects"));
-        pool.Prewarm(levelPlay: !MngLogic.isClassic);
+        // A world nobody watches (the simulator's) has no frames to keep smooth: its pools grow as play asks,
+        // with the same items made when first needed, instead of building a busy moment's worth for every game.
+        if (Runtime.World.VisualEffects) pool.Prewarm(levelPlay: !MngLogic.isClassic);
     }
 }

@@ -33,7 +33,8 @@ public sealed class World
 
     /// <summary>
     /// False in a world nobody looks at (the simulator): particle emitters and lightning bolts keep their play
-    /// state but move no sparks and build no bolt shapes. Nothing the game decides reads them.
+    /// state but move no sparks and build no bolt shapes, and the game screen makes its effects as play first
+    /// asks for them rather than all before play. Nothing the game decides reads them.
     /// </summary>
     public bool VisualEffects { get; set; } = true;
 
