@@ -30,4 +30,10 @@ public sealed class HostServices
 
     /// <summary>The wall clock ("how long was the player away"); the system's when not given.</summary>
     public TimeProvider? Time { get; init; }
+
+    /// <summary>
+    /// False for a world nobody looks at (the simulator's): no sparks or bolts are simulated
+    /// (<see cref="Scene.World.VisualEffects"/>) and timers, tweens and effects get their room as play first needs it.
+    /// </summary>
+    public bool Watched { get; init; } = true;
 }

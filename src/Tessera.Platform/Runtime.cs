@@ -50,11 +50,11 @@ public static class Runtime
     public static void Install(HostServices services)
     {
         Clock = new GameClock();
-        Scheduler = new Scheduler(Clock);
-        Tweens = new TweenEngine();
+        Scheduler = new Scheduler(Clock, reserve: services.Watched);
+        Tweens = new TweenEngine(reserve: services.Watched);
         Input = new InputSystem();
         Text = new TextInputSystem();
-        World = new World();
+        World = new World { VisualEffects = services.Watched };
         World.NodeDestroyed += Tweens.StopAll;
         Screens = new ScreenManager(World, Scheduler, Tweens);
         MainThread = new MainThreadQueue();

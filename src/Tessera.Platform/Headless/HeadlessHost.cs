@@ -78,7 +78,7 @@ public sealed class HeadlessHost
     /// <paramref name="screenSize"/> is the viewport in pixels (540×960 unless given); <paramref name="resources"/>
     /// replaces the shipped data folder (made-up level files, another folder); <paramref name="http"/> replaces
     /// the recording client (a real one, pointed at a local server). <paramref name="visualEffects"/> false spares a
-    /// world nobody looks at its sparks and bolts (<see cref="World.VisualEffects"/>).
+    /// world nobody looks at its sparks and bolts and the room made before play (<see cref="HostServices.Watched"/>).
     /// </summary>
     public static HeadlessHost Create(ulong seed = 1, Action<ScreenManager>? register = null, IKeyValueStore? store = null,
         IFontMetrics? fonts = null, Vector2? screenSize = null, string? dataDirectory = null, IResources? resources = null,
@@ -102,8 +102,8 @@ public sealed class HeadlessHost
             DataDirectory = dataDir,
             Clipboard = new MemoryClipboard(),
             Time = new SteppedTime(),
+            Watched = visualEffects,
         }, screenSize ?? DefaultScreenSize);
-        Runtime.World.VisualEffects = visualEffects;
         register?.Invoke(Runtime.Screens);
         return host;
     }

@@ -33,9 +33,14 @@ public sealed class Scheduler
     // up front, so steady play never grows a queue, a table or the entry pool.
     private const int Reserved = 256;
 
-    public Scheduler(GameClock clock)
+    /// <param name="reserve">
+    /// False leaves the room to grow as calls are scheduled: for a host nobody watches (the simulator makes one
+    /// per game), where a frame that grows a table costs nothing anyone sees. Calls run in the same order either way.
+    /// </param>
+    public Scheduler(GameClock clock, bool reserve = true)
     {
         _clock = clock;
+        if (!reserve) return;
         _scaled.EnsureCapacity(Reserved);
         _unscaled.EnsureCapacity(Reserved);
         _live.EnsureCapacity(Reserved);

@@ -14,11 +14,15 @@ public sealed class TweenEngine
     // up front, so steady play never grows the list or the pool.
     private const int Reserved = 256;
 
-    private readonly List<Tween> _active = new(Reserved);
-    private readonly Stack<Tween> _pool = new(Reserved);
+    private readonly List<Tween> _active;
+    private readonly Stack<Tween> _pool;
 
-    public TweenEngine()
+    /// <param name="reserve">False makes tweens as they are first needed (a host nobody watches, as for <see cref="Timing.Scheduler"/>).</param>
+    public TweenEngine(bool reserve = true)
     {
+        _active = new List<Tween>(reserve ? Reserved : 0);
+        _pool = new Stack<Tween>(reserve ? Reserved : 0);
+        if (!reserve) return;
         for (int i = 0; i < Reserved; i++) _pool.Push(new Tween());
     }
 
