@@ -1,5 +1,6 @@
 using Tessera.Game.Placement;
 using Tessera.Game.Ui;
+using Tessera.Platform;
 using Tessera.Platform.Scene;
 
 namespace Tessera.Game.Board;
@@ -76,10 +77,14 @@ public sealed partial class MngLogic : Behaviour
         RegisterCall(nameof(Reward), Reward);
         RegisterCall(nameof(WaitCheckGameover), WaitCheckGameover);
         RegisterCall(nameof(WaitCheckGameover2), WaitCheckGameover2);
-        PrewarmClearing();
-        PrewarmEndCheck();
-        PrewarmBlasts();
-        PrewarmBombPaint();
+        // A world nobody watches (the simulator's) grows these pools as play asks instead.
+        if (Runtime.World is not { VisualEffects: false })
+        {
+            PrewarmClearing();
+            PrewarmEndCheck();
+            PrewarmBlasts();
+            PrewarmBombPaint();
+        }
         // Callbacks made with the object, so their first use in play allocates nothing.
         _callHandClick = CallHandClick;
         _handClick = HandClick;
