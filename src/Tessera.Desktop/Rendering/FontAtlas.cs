@@ -5,16 +5,16 @@ namespace Tessera.Desktop.Rendering;
 
 /// <summary>
 /// The font rasterised at a ladder of pixel sizes, each loaded on first use and unloaded once nothing has
-/// drawn from it for <see cref="IdleFrames"/> frames. Text is drawn from the smallest size at or above what
-/// the screen needs, so it stays sharp at any window size. Atlases hold two bytes a pixel (coverage as
+/// drawn from it for <see cref="IdleFrames"/> frames. Text at rest is drawn from the smallest size at or above
+/// what the screen needs, so it stays sharp at any window size. Atlases hold two bytes a pixel (coverage as
 /// grey and alpha: premultiplied white, like every other texture) and keep no copy of the glyphs.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     private static readonly int[] Sizes = { 12, 16, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 144, 160, 192, 224, 256 };
 
-    /// <summary>Half a minute at 60 frames a second: a size a popup passed through while opening goes again.</summary>
-    public const int IdleFrames = 1800;
+    /// <summary>Five seconds at 60 frames a second: the last screen's sizes go soon after it closes.</summary>
+    public const int IdleFrames = 300;
 
     // Transparent texels around each glyph, so bilinear sampling at a glyph's edge never reaches its neighbour.
     private const int Padding = 4;
@@ -26,6 +26,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly Font[] _fonts = new Font[Sizes.Length];
     private readonly bool[] _loaded = new bool[Sizes.Length];
     private readonly long[] _lastUsed = new long[Sizes.Length];
+    private readonly AtlasChoice _choice = new(Sizes);
     private long _frame;
     private bool _loadedThisFrame;
 
@@ -40,19 +41,14 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Outlined glyphs for one-pass outlines, made from the same sizes.</summary>
     public OutlineGlyphs Outlines { get; }
 
-    /// <summary>The atlas for a wanted pixel height (ascender − descender), and its own pixel height.</summary>
+    /// <summary>
+    /// The atlas to draw a wanted pixel height (ascender − descender) from, and its own pixel height: the exact
+    /// size once it is loaded, a loaded neighbour while the wanted size is still passing (see <see cref="AtlasChoice"/>).
+    /// </summary>
     public Font For(float pixels, out int size)
     {
-        int i = 0;
-        while (i < Sizes.Length - 1 && Sizes[i] < pixels) i++;
-        if (!_loaded[i])
-        {
-            // A label scaling through many sizes (a popup opening) would load an atlas every frame;
-            // one load per frame, and the nearest loaded size (larger first) meanwhile, keeps it smooth.
-            int near = _loadedThisFrame ? Nearest(i) : -1;
-            if (near >= 0) i = near;
-            else EnsureLoaded(i);
-        }
+        int i = _choice.Pick(_choice.Exact(pixels), _frame, _loaded, !_loadedThisFrame, out bool load);
+        if (load) EnsureLoaded(i);
         size = Sizes[i];
         _lastUsed[i] = _frame;
         return _fonts[i];
@@ -64,8 +60,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// </summary>
     public bool IsLoadedFor(float pixels)
     {
-        int i = 0;
-        while (i < Sizes.Length - 1 && Sizes[i] < pixels) i++;
+        int i = _choice.Exact(pixels);
         if (_loaded[i]) _lastUsed[i] = _frame;
         return _loaded[i];
     }
@@ -109,16 +104,6 @@ internal sealed unsafe class FontAtlas : IDisposable
         _fonts[i] = Load(Sizes[i]);
         _loaded[i] = true;
         _loadedThisFrame = true;
-    }
-
-    private int Nearest(int i)
-    {
-        for (int d = 1; d < Sizes.Length; d++)
-        {
-            if (i + d < Sizes.Length && _loaded[i + d]) return i + d;
-            if (i - d >= 0 && _loaded[i - d]) return i - d;
-        }
-        return -1;
     }
 
     /// <summary>The code point an atlas slot holds.</summary>

@@ -52,9 +52,10 @@ internal sealed unsafe class TextDrawer
         float perUnit = fontSize / file.UnitsPerEm;
         float wanted = file.PixelHeightUnits * perUnit * PixelsPerUnit(toScreen);
         if (wanted < 1f) return true;
-        if (make) _atlas.For(wanted, out _);
-        if (!_atlas.IsLoadedFor(wanted)) return false;
+        if (!make && !_atlas.IsLoadedFor(wanted)) return false;
+        // While a stand-in size is drawn (a label in motion), its outlined glyphs are made and kept like any other.
         var font = _atlas.For(wanted, out int size);
+        if (font.GlyphCount == 0) return false;
         float q = file.PixelHeightUnits * perUnit / size;
         for (int i = 0; i < text.Length; i++)
         {
