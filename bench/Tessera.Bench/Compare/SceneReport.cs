@@ -42,7 +42,13 @@ internal static class SceneReport
             TesseraGame.AutoPlay = true;
             guard = 0;
             while (Runtime.Screens.Current?.Name != "Gameplay" && guard++ < 3000) Frame(session);
-            for (int i = 0; i < 60 * 30; i++) Frame(session);
+            var play = new PlayFill();
+            for (int i = 0; i < 60 * 30; i++)
+            {
+                Frame(session);
+                play.Add(session);
+            }
+            Console.Write(play.Describe(session.Viewport));
             Console.Write(Describe("Classic, 30 s in", session));
             Shoot(session, shots, "classic.png");
             Console.WriteLine(Cost(session));
@@ -125,7 +131,7 @@ internal static class SceneReport
         _ => n.GetType().Name,
     };
 
-    private static string NodePath(Node n)
+    internal static string NodePath(Node n)
     {
         var parts = new List<string>();
         for (var p = n; p != null && p.Parent != null; p = p.Parent) parts.Add(p.Name);

@@ -35,6 +35,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Pixels the upper static layer blends over each frame (for the benchmark).</summary>
     public long AboveLayerArea => _layer.AboveArea;
 
+    /// <inheritdoc cref="StaticLayer.LastRedrawPixels"/>
+    public double LastRedrawPixels => _layer.LastRedrawPixels;
+
+    /// <inheritdoc cref="StaticLayer.DirectItems"/>
+    public IEnumerable<(RenderNode Node, PixelBounds Bounds)> DirectItems() => _layer.DirectItems();
+
     /// <summary>Where the node was drawn from last frame (for the benchmark).</summary>
     public string DrawnFrom(RenderNode node) => _layer.DrawnFrom(node);
 

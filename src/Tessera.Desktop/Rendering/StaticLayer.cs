@@ -42,6 +42,16 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Pixels the upper layer blends over each frame (for the benchmark).</summary>
     public long AboveArea => _above.ContentArea;
 
+    /// <summary>Pixels drawn into the layers last frame, where their content came or went (for the benchmark).</summary>
+    public double LastRedrawPixels { get; private set; }
+
+    /// <summary>The items drawn directly last frame and where (for the benchmark).</summary>
+    public IEnumerable<(RenderNode Node, PixelBounds Bounds)> DirectItems()
+    {
+        foreach (var (node, i) in _index)
+            if (i < _lastCount && _now[i].Where == Where.Direct) yield return (node, _now[i].Bounds);
+    }
+
     /// <summary>Where the node was drawn from last frame: "below", "above" or "direct" (for the benchmark).</summary>
     public string DrawnFrom(RenderNode node) =>
         _index.TryGetValue(node, out int i) && i < _lastCount
@@ -69,9 +79,11 @@ internal sealed class StaticLayer : IDisposable
         LastLayered = (useBelow ? below : 0) + (useAbove ? above : 0);
 
         CollectDirty(items);
+        double before = Draw.TallyPixels;
         if (useBelow) _below.Redraw(list, items, _now, Where.Below, viewBounds, _drawer, vp, backdrop);
         if (useAbove) _above.Redraw(list, items, _now, Where.Above, viewBounds, _drawer, vp, backdrop);
 
+        LastRedrawPixels = Draw.TallyPixels - before;
         Draw.Clip(view);
         if (useBelow) _below.CopyToWindow(viewBounds, _copy);
         else if (backdrop is { } b) _drawer.Backdrop(vp, b);
