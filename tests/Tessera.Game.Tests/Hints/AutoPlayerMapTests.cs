@@ -27,18 +27,14 @@ public sealed class AutoPlayerMapTests
             var pointer = new PointerSample();
             var screens = new List<string>();
             object? last = null;
-            int frames = (int)(400.0 / HeadlessHost.FrameSeconds);
-            for (int i = 0; i < frames; i++)
+            AutoPlayFrames.Run(400.0, ref pointer, () =>
             {
-                AutoPlayer.Override(ref pointer);
-                GameLoop.Frame(HeadlessHost.FrameSeconds, in pointer);
                 var current = Runtime.Screens.Current;
-                string name = current?.Name ?? "";
-                if (!ReferenceEquals(current, last)) screens.Add(name);
+                if (!ReferenceEquals(current, last)) screens.Add(current?.Name ?? "");
                 last = current;
                 // Level 2 is under way once Play is pressed on its missions popup.
-                if (screens.Count(n => n == "Gameplay") == 2 && Mng.ins?.ui?.IsPlayPressed == true) break;
-            }
+                return screens.Count(n => n == "Gameplay") == 2 && Mng.ins?.ui?.IsPlayPressed == true;
+            });
 
             Assert.Equal(2, MngLogic.indexLv);
             Assert.False(MngLogic.isClassic);

@@ -13,16 +13,8 @@ namespace Tessera.Game.Tests.Hints;
 [Collection("Game")]
 public sealed class AutoPlayerTests
 {
-    private static void Run(double seconds, ref PointerSample pointer, Func<bool>? until = null)
-    {
-        int frames = (int)(seconds / HeadlessHost.FrameSeconds);
-        for (int i = 0; i < frames; i++)
-        {
-            if (until != null && until()) return;
-            AutoPlayer.Override(ref pointer);
-            GameLoop.Frame(HeadlessHost.FrameSeconds, in pointer);
-        }
-    }
+    private static void Run(double seconds, ref PointerSample pointer, Func<bool>? until = null) =>
+        AutoPlayFrames.Run(seconds, ref pointer, until);
 
     [Fact]
     public void Without_the_option_the_real_pointer_is_left_alone()

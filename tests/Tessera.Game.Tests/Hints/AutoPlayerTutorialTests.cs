@@ -13,16 +13,6 @@ namespace Tessera.Game.Tests.Hints;
 [Collection("Game")]
 public sealed class AutoPlayerTutorialTests
 {
-    private static void Run(double seconds, ref PointerSample pointer, Func<bool> until)
-    {
-        int frames = (int)(seconds / HeadlessHost.FrameSeconds);
-        for (int i = 0; i < frames && !until(); i++)
-        {
-            AutoPlayer.Override(ref pointer);
-            GameLoop.Frame(HeadlessHost.FrameSeconds, in pointer);
-        }
-    }
-
     [Theory]
     [InlineData(9UL)]
     [InlineData(21UL)]
@@ -38,7 +28,7 @@ public sealed class AutoPlayerTutorialTests
             var pointer = new PointerSample();
             var seen = new HashSet<int>();
 
-            Run(120.0, ref pointer, () =>
+            AutoPlayFrames.Run(120.0, ref pointer, () =>
             {
                 if (Mng.ins != null && MngLogic.isTutorial) seen.Add(Mng.ins.logic.indexTutorial);
                 return SavedKeys.TutorialClassic.Get() == 1;
@@ -50,7 +40,7 @@ public sealed class AutoPlayerTutorialTests
             Assert.Subset(seen, new HashSet<int> { 0, 1, TutorialSteps.Rotate, 4 });
             int placed = Mng.ins.ui.countBlock;
 
-            Run(20.0, ref pointer, () => false);
+            AutoPlayFrames.Run(20.0, ref pointer);
             Assert.False(MngLogic.isTutorial);
             Assert.True(Mng.ins.ui.countBlock > placed);
         }
