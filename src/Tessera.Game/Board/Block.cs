@@ -47,6 +47,33 @@ public sealed partial class Block : Behaviour
         RegisterCall(nameof(RotateStyle), RotateStyle);
     }
 
+    /// <summary>
+    /// A cell that a finished game leaves behind, back to a newly made cell's state (the simulator deals one
+    /// board's cells to the next game); its nodes are rewound by the platform.
+    /// </summary>
+    protected override void RewindState(Behaviour pristine)
+    {
+        var p = (Block)pristine;
+        indexColor = p.indexColor;
+        indexColorTmp = p.indexColorTmp;
+        indexColorCurrent = p.indexColorCurrent;
+        point = p.point;
+        isShake = p.isShake;
+        style = p.style;
+        styleTmp = p.styleTmp;
+        x = p.x;
+        y = p.y;
+        ice = p.ice;
+        jewelry = p.jewelry;
+        posBegin = p.posBegin;
+        angleSytle = p.angleSytle;
+        isTapStyle = p.isTapStyle;
+        effectBorder = p.effectBorder;
+        _jewelGrow = p._jewelGrow;
+        _jewelShrink = p._jewelShrink;
+        styleVersion = p.styleVersion;
+    }
+
     public override void Start()
     {
         posBegin = new Vector2(Node.LocalPosition.X, Node.LocalPosition.Y);

@@ -77,6 +77,20 @@ public sealed class AnimatorNode : Node, ITicking
 
     public void Stop() => IsPlaying = false;
 
+    internal override void RewindTo(Node pristine)
+    {
+        base.RewindTo(pristine);
+        var p = (AnimatorNode)pristine;
+        if (p._stateCount != _stateCount) throw new InvalidOperationException($"Animator '{Name}' has other states than its pristine twin");
+        for (int i = 0; i < _stateCount; i++) _states[i] = p._states[i];
+        _current = p._current;
+        _time = p._time;
+        _playing = p._playing;
+        Speed = p.Speed;
+        UseUnscaledTime = p.UseUnscaledTime;
+        DefaultState = p.DefaultState;
+    }
+
     internal override void TickFrame(float deltaTime, float unscaledDeltaTime) => ((ITicking)this).Tick(deltaTime, unscaledDeltaTime);
 
     void ITicking.Tick(float deltaTime, float unscaledDeltaTime)

@@ -58,6 +58,22 @@ public abstract class Behaviour : IWorkOwner
         Started = _started;
     }
 
+    /// <summary>
+    /// Back to how <paramref name="pristine"/> (the same kind, never attached to a world) stands: not started, in
+    /// no world's lists, enabled as it is; then <see cref="RewindState"/> for what the kind itself keeps.
+    /// </summary>
+    internal void RewindTo(Behaviour pristine)
+    {
+        Enabled = pristine.Enabled;
+        Registered = FrameListed = Listed = false;
+        Started = false;
+        RewindState(pristine);
+    }
+
+    /// <summary>A reused component's own fields back as <paramref name="pristine"/> has them; a kind that is reused overrides it.</summary>
+    protected internal virtual void RewindState(Behaviour pristine) =>
+        throw new NotSupportedException($"{GetType().Name} cannot be reused");
+
     /// <summary>Runs once, before the first Update, the first frame the behaviour is active.</summary>
     public virtual void Start()
     {

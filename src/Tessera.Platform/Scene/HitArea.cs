@@ -27,7 +27,22 @@ public sealed class HitArea : Node
 
     public int SortingOrder { get; set; }
 
-    internal long Sequence { get; }
+    internal long Sequence { get; private set; }
+
+    /// <summary>Ranks the area as if it were made now (a reused one wins ties as a newly made one would).</summary>
+    internal void Renumber() => Sequence = Interlocked.Increment(ref _sequence);
+
+    internal override void RewindTo(Node pristine)
+    {
+        base.RewindTo(pristine);
+        var p = (HitArea)pristine;
+        Size = p.Size;
+        IsCircle = p.IsCircle;
+        Enabled = p.Enabled;
+        SortingLayer = p.SortingLayer;
+        SortingOrder = p.SortingOrder;
+        // The callbacks stay: they were wired to this area's own owner, the pattern's to the pattern's.
+    }
 
     public Action? OnPress { get; set; }
     public Action? OnDrag { get; set; }

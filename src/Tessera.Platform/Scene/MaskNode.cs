@@ -17,4 +17,13 @@ public sealed class MaskNode : Node
     public int FrontSortingOrder { get; set; }
 
     public int BackSortingOrder { get; set; }
+
+    internal override void RewindTo(Node pristine)
+    {
+        base.RewindTo(pristine);
+        var p = (MaskNode)pristine;
+        Size = p.Size;
+        FrontSortingOrder = p.FrontSortingOrder;
+        BackSortingOrder = p.BackSortingOrder;
+    }
 }

@@ -318,5 +318,49 @@ public class Node
     {
     }
 
+    /// <summary>
+    /// Takes this subtree out of a world that is dropped for good, without a word to it: the old parent, the world's
+    /// lists and the behaviours hear nothing, since nothing runs in that world again. Only for such a world.
+    /// </summary>
+    internal void CutLoose()
+    {
+        _parent = null;
+        ForgetWorld();
+    }
+
+    private void ForgetWorld()
+    {
+        World = null;
+        TickerSlot = -1;
+        foreach (var c in _children) c.ForgetWorld();
+    }
+
+    /// <summary>Lets go of the children after the first <paramref name="count"/>, in a world dropped for good (<see cref="CutLoose"/>).</summary>
+    internal void CutChildrenAfter(int count)
+    {
+        if (_children.Count <= count) return;
+        for (int i = count; i < _children.Count; i++) _children[i]._parent = null;
+        _children.RemoveRange(count, _children.Count - count);
+    }
+
+    /// <summary>
+    /// Puts this detached node's own state back as <paramref name="pristine"/> (a never-used node of the same kind
+    /// and place in an identical subtree) has it: transform, active flag, and what each kind adds. Children are
+    /// the caller's to match.
+    /// </summary>
+    internal virtual void RewindTo(Node pristine)
+    {
+        if (World != null || _parent != null && _parent.World != null) throw new InvalidOperationException($"'{Name}' is still in a world");
+        Name = pristine.Name;
+        _activeSelf = pristine._activeSelf;
+        _tickIdle = pristine._tickIdle;
+        TickerSlot = -1;
+        KeepAcrossScreens = pristine.KeepAcrossScreens;
+        LocalPosition = pristine.LocalPosition;
+        LocalScale = pristine.LocalScale;
+        LocalRotation = pristine.LocalRotation;
+        for (int i = 0; i < _behaviours.Count; i++) _behaviours[i].RewindTo(pristine._behaviours[i]);
+    }
+
     public override string ToString() => $"{GetType().Name}({Name})";
 }

@@ -99,6 +99,41 @@ public sealed class ParticleEmitterNode : RenderNode, ITicking
 
     public void Stop() => IsPlaying = false;
 
+    // A reused emitter keeps its pool (cleared) instead of making another when it joins a world that shows effects.
+    internal override void RewindTo(Node pristine)
+    {
+        base.RewindTo(pristine);
+        var p = (ParticleEmitterNode)pristine;
+        if (p._capacity != _capacity) throw new InvalidOperationException($"Emitter '{Name}' holds another number of particles than its pristine twin");
+        Array.Clear(_particles);
+        _emitAccumulator = p._emitAccumulator;
+        _playTime = p._playTime;
+        _noise = p._noise;
+        _playing = p._playing;
+        Sprite = p.Sprite;
+        BurstCount = p.BurstCount;
+        EmissionRate = p.EmissionRate;
+        Loop = p.Loop;
+        Duration = p.Duration;
+        LifetimeMin = p.LifetimeMin;
+        LifetimeMax = p.LifetimeMax;
+        SpeedMin = p.SpeedMin;
+        SpeedMax = p.SpeedMax;
+        Direction = p.Direction;
+        Spread = p.Spread;
+        StartRadius = p.StartRadius;
+        Gravity = p.Gravity;
+        Drag = p.Drag;
+        SizeStart = p.SizeStart;
+        SizeEnd = p.SizeEnd;
+        SizeJitter = p.SizeJitter;
+        ColorStart = p.ColorStart;
+        ColorEnd = p.ColorEnd;
+        SpinMax = p.SpinMax;
+        ScaleMultiplier = p.ScaleMultiplier;
+        UseUnscaledTime = p.UseUnscaledTime;
+    }
+
     public void Clear()
     {
         for (int i = 0; i < _particles.Length; i++) _particles[i].Alive = false;

@@ -15,4 +15,14 @@ public abstract class RenderNode : Node, IColored
 
     /// <summary>False hides the drawing without hiding children (a renderer's own switch).</summary>
     public bool Visible { get; set; } = true;
+
+    internal override void RewindTo(Node pristine)
+    {
+        base.RewindTo(pristine);
+        var p = (RenderNode)pristine;
+        Color = p.Color;
+        SortingLayer = p.SortingLayer;
+        SortingOrder = p.SortingOrder;
+        Visible = p.Visible;
+    }
 }

@@ -35,4 +35,16 @@ public class SpriteNode : RenderNode
 
     /// <summary>Draws the sprite at its own size again (<see cref="Size"/> back to none).</summary>
     public void SetNativeSize() => Size = null;
+
+    internal override void RewindTo(Node pristine)
+    {
+        base.RewindTo(pristine);
+        var p = (SpriteNode)pristine;
+        Sprite = p.Sprite;
+        Size = p.Size;
+        DrawMode = p.DrawMode;
+        FlipX = p.FlipX;
+        FlipY = p.FlipY;
+        Pivot = p.Pivot;
+    }
 }
