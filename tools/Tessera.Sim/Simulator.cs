@@ -11,32 +11,32 @@ public static class Simulator
     /// </summary>
     internal static bool FullFrames { get; set; }
 
-    /// <summary>True (the default) makes each game of a run on the board cells the one before left; tests turn it off to compare.</summary>
-    internal static bool ReuseCells { get; set; } = true;
+    /// <summary>True (the default) builds each game of a run from the pooled items the one before left; tests turn it off to compare.</summary>
+    internal static bool ReusePools { get; set; } = true;
 
     /// <summary>
-    /// Plays game <paramref name="game"/> of a run with base seed <paramref name="seed"/>; with <paramref name="cells"/>
-    /// its board is made of the cells earlier games of the run left, and leaves its own for the next.
+    /// Plays game <paramref name="game"/> of a run with base seed <paramref name="seed"/>; with <paramref name="pools"/>
+    /// its board cells, piece cells and bursts are those earlier games of the run left, and it leaves its own for the next.
     /// </summary>
     public static GameResult PlayGame(ulong seed, int game, int? level, int mode, bool logDeals = false, int startScore = 0,
-        string? dataFolder = null, SimBot? bot = null, CellStock? cells = null)
+        string? dataFolder = null, SimBot? bot = null, PoolStock? pools = null)
     {
-        var result = NewGame(seed, game, level, mode, logDeals, startScore, dataFolder, bot, cells).Play();
-        cells?.Return();
+        var result = NewGame(seed, game, level, mode, logDeals, startScore, dataFolder, bot, pools).Play();
+        pools?.Return();
         return result;
     }
 
     /// <summary>
     /// Sets up game <paramref name="game"/> of a run, ready for <see cref="SimGame.Play"/> or a step-by-step drive; with
-    /// <paramref name="cells"/> its board takes the stock's cells (give them back with <see cref="CellStock.Return"/>).
+    /// <paramref name="pools"/> its pools take from the stock (give them back with <see cref="PoolStock.Return"/>).
     /// </summary>
     public static SimGame NewGame(ulong seed, int game, int? level, int mode, bool logDeals = false, int startScore = 0,
-        string? dataFolder = null, SimBot? bot = null, CellStock? cells = null)
+        string? dataFolder = null, SimBot? bot = null, PoolStock? pools = null)
     {
         ulong gameSeed = seed + (ulong)game;
         var rig = GameRig.Create(gameSeed, classic: level == null, level: level ?? 1, mode: mode, start: false,
             levels: RunResources.Of(dataFolder), visualEffects: FullFrames);
-        cells?.Serve(rig.Pool);
+        pools?.Serve(rig.Pool);
         // The first deal already reads the score, so it is in place before the game starts.
         rig.Ui.scoreValue = rig.Ui.scoreTmp = startScore;
         // A level opens on its missions popup; the bot presses its Play button as a player would.
@@ -64,10 +64,10 @@ public static class Simulator
         var outcomes = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var lines = new int[17];
         var stars = new int[4];
-        var cells = ReuseCells ? new CellStock() : null;
+        var pools = ReusePools ? new PoolStock() : null;
         for (int g = 0; g < o.Games; g++)
         {
-            var r = PlayGame(o.Seed, g, o.Level, o.Mode, o.DealLog, o.StartScore, o.DataFolder, o.Bot, cells);
+            var r = PlayGame(o.Seed, g, o.Level, o.Mode, o.DealLog, o.StartScore, o.DataFolder, o.Bot, pools);
             output.WriteLine(ToJson(r));
             placements += r.Placements;
             score += r.Score;

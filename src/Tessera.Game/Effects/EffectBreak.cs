@@ -36,6 +36,11 @@ public sealed class EffectBreak : Behaviour
 
     public void Hide() => Node.SetActive(false);
 
+    // A burst keeps nothing of its own between uses (the simulator hands a finished game's bursts to the next one).
+    protected override void RewindState(Behaviour pristine)
+    {
+    }
+
     private void Begin(Vector2 point)
     {
         CancelInvoke(nameof(Hide));

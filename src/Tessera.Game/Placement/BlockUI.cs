@@ -23,6 +23,11 @@ public sealed class BlockUI : Behaviour
     /// <summary>The outline that sets a lifted piece off from the board.</summary>
     public void ShowBorder(bool show) => border?.SetActive(show);
 
+    // A piece cell keeps nothing of its own between uses (the simulator hands a finished game's cells to the next one).
+    protected override void RewindState(Behaviour pristine)
+    {
+    }
+
     /// <summary>Draw order from the cell's drawn height, above <paramref name="baseOrder"/>.</summary>
     public void SetOrder(float drawnY, int baseOrder)
     {

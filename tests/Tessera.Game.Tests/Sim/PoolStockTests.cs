@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Reflection;
 using Tessera.Game.Board;
+using Tessera.Game.Effects;
 using Tessera.Platform.Scene;
 using Tessera.Sim;
 
 namespace Tessera.Game.Tests.Sim;
 
 [Collection("Game")]
-public sealed class CellStockTests
+public sealed class PoolStockTests
 {
     // What the board showed across a run: the reused cells must have carried every kind of cell state into the next game.
     private sealed class Seen
@@ -26,12 +27,12 @@ public sealed class CellStockTests
         }
     }
 
-    private static List<string> Games(ulong seed, int count, int? level, int mode, SimBot bot, CellStock? cells, Seen seen)
+    private static List<string> Games(ulong seed, int count, int? level, int mode, SimBot bot, PoolStock? pools, Seen seen)
     {
         var records = new List<string>();
         for (int g = 0; g < count; g++)
         {
-            var game = Simulator.NewGame(seed, g, level, mode, logDeals: true, bot: bot, cells: cells);
+            var game = Simulator.NewGame(seed, g, level, mode, logDeals: true, bot: bot, pools: pools);
             var logic = game.Rig.Logic;
             game.Dropped = _ => seen.Look(logic);
             var result = game.Play();
@@ -39,7 +40,7 @@ public sealed class CellStockTests
             seen.Look(logic);
             // The hint bot sets a special off as soon as it is on the board, before the next drop.
             seen.Style |= result.Taps > 0;
-            cells?.Return();
+            pools?.Return();
         }
         return records;
     }
@@ -57,13 +58,39 @@ public sealed class CellStockTests
         var bot = hint ? SimBot.Hint : SimBot.Random;
         var seen = new Seen();
         var fresh = Games(7, count, level, mode, bot, null, seen);
-        var stock = new CellStock();
+        var stock = new PoolStock();
         var reused = Games(7, count, level, mode, bot, stock, new Seen());
 
-        Assert.Equal(BoardGrid.Cells * (count - 1), stock.Reused);
+        Assert.Equal(BoardGrid.Cells * (count - 1), stock.CellsReused);
+        Assert.True(stock.Reused > stock.CellsReused, "piece cells and bursts are reused too");
         for (int g = 0; g < count; g++) Assert.Equal(fresh[g], reused[g]);
         Assert.True(seen.Colour);
         if (level == 50) Assert.True(seen.Jewel && seen.Ice && (seen.Style || !hint), "the level's games showed jewels, ice and specials");
+    }
+
+    [Theory]
+    [InlineData("--games 40 --seed 2 --deal-log")]
+    [InlineData("--games 8 --seed 2 --level 50 --mode 1")]
+    [InlineData("--games 4 --seed 2 --level 60 --mode 0 --bot hint")]
+    public void A_run_prints_the_same_on_reused_pools_as_on_new_ones(string args)
+    {
+        string Run()
+        {
+            var w = new StringWriter { NewLine = "\n" };
+            Simulator.Run(SimOptions.Parse(args.Split(' ')), w);
+            return w.ToString();
+        }
+
+        string reused = Run();
+        Simulator.ReusePools = false;
+        try
+        {
+            Assert.Equal(Run(), reused);
+        }
+        finally
+        {
+            Simulator.ReusePools = true;
+        }
     }
 
     [Theory]
@@ -74,17 +101,17 @@ public sealed class CellStockTests
     public void Every_reused_cell_is_field_for_field_a_new_one(int? level, int mode, bool hint)
     {
         var bot = hint ? SimBot.Hint : SimBot.Random;
-        var stock = new CellStock();
+        var stock = new PoolStock();
         var seen = new Seen();
         for (int g = 0; g < 6; g++)
         {
             // Both boards as the game start leaves them, the one of cells an earlier game left and one of new cells.
             var fresh = g == 0 ? null : Simulator.NewGame(5, g, level, mode, bot: bot);
-            long before = stock.Reused;
-            var game = Simulator.NewGame(5, g, level, mode, bot: bot, cells: stock);
+            long before = stock.CellsReused;
+            var game = Simulator.NewGame(5, g, level, mode, bot: bot, pools: stock);
             if (fresh != null)
             {
-                Assert.Equal(before + BoardGrid.Cells, stock.Reused);
+                Assert.Equal(before + BoardGrid.Cells, stock.CellsReused);
                 AssertSameBoards(game.Rig, fresh.Rig, g);
             }
             var logic = game.Rig.Logic;
@@ -115,6 +142,34 @@ public sealed class CellStockTests
             }
         // A reused cell's touch target ranks among the screen's as a new cell's does.
         Assert.Equal(Ranks(b.Pool.blockParent.World!), Ranks(a.Pool.blockParent.World!));
+    }
+
+    [Fact]
+    public void Every_reused_piece_cell_burst_and_outline_is_field_for_field_a_new_one()
+    {
+        var stock = new PoolStock();
+        Games(9, 4, null, 2, SimBot.Random, stock, new Seen());
+        Games(9, 6, 50, 2, SimBot.Hint, stock, new Seen());
+        var fresh = Simulator.NewGame(9, 9, 50, 2).Rig.Screen.Scene.Pool;
+        var served = Simulator.NewGame(9, 9, 50, 2, pools: stock).Rig.Screen.Scene.Pool;
+        var kinds = new (string Name, Func<MngPool, object> Make)[]
+        {
+            ("piece cell", p => p.blockUITemplate()),
+            ("landing", p => p.effectAddBlockTemplate()),
+            ("dust", p => p.effectDustTemplate(3)),
+            ("break", p => p.effectBreakTemplate()),
+            ("ice break", p => p.effectIceBreakTemplate()),
+            ("rocket spark", p => p.effectBoomRocketTemplate()),
+            ("outline", p => p.effectBorderTemplate()),
+        };
+        foreach (var (name, make) in kinds)
+        {
+            long before = stock.Reused;
+            var reused = make(served);
+            Assert.True(stock.Reused == before + 1, $"a {name} was reused");
+            string? diff = Differ(reused, make(fresh), name, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+            Assert.True(diff == null, diff);
+        }
     }
 
     private static List<string> Ranks(World world) =>
