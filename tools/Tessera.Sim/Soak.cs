@@ -58,17 +58,18 @@ public static partial class Soak
         var report = new SoakReport();
         foreach (var (level, mode) in plan) report.Plays.Add(Describe(level, mode));
         var clock = Stopwatch.StartNew();
+        var pools = Simulator.ReusePools ? new PoolStock() : null;
         for (int g = 0; g < games && report.Broken == null; g++)
         {
             var (level, mode) = plan[g % plan.Count];
-            report.Broken = PlayOne(seed, g, level, mode, dataFolder, report);
+            report.Broken = PlayOne(seed, g, level, mode, dataFolder, report, pools);
             report.Games++;
         }
         report.Seconds = clock.Elapsed.TotalSeconds;
         return report;
     }
 
-    private static SoakBreak? PlayOne(ulong seed, int g, int? level, int mode, string? dataFolder, SoakReport report)
+    private static SoakBreak? PlayOne(ulong seed, int g, int? level, int mode, string? dataFolder, SoakReport report, PoolStock? pools)
     {
         string play = Describe(level, mode);
         int step = 0;
@@ -76,7 +77,7 @@ public static partial class Soak
         SimGame? game = null;
         try
         {
-            game = Simulator.NewGame(seed, g, level, mode, dataFolder: dataFolder);
+            game = Simulator.NewGame(seed, g, level, mode, dataFolder: dataFolder, pools: pools);
             var checks = new Invariants(game.Rig, 0);
             game.Dropped = drop => broken ??= checks.AfterDrop(drop);
             game.Open();
@@ -92,6 +93,10 @@ public static partial class Soak
         catch (Exception e)
         {
             broken = $"nothing thrown: {e.GetType().Name}: {e.Message}";
+        }
+        finally
+        {
+            pools?.Return();
         }
         if (game != null)
         {

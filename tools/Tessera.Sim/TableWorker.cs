@@ -25,7 +25,8 @@ public static class TableWorker
     /// <summary>The games of <paramref name="job"/>, each as <c>--level L --mode M --seed S</c> plays its game g.</summary>
     public static IEnumerable<TableGame> Play(TableJob job, string? dataFolder, SimBot bot)
     {
+        var pools = Simulator.ReusePools ? new PoolStock() : null;
         for (int g = job.First; g < job.First + job.Count; g++)
-            yield return TableGame.From(g, Simulator.PlayGame(job.Seed, g, job.Level, job.Mode, dataFolder: dataFolder, bot: bot));
+            yield return TableGame.From(g, Simulator.PlayGame(job.Seed, g, job.Level, job.Mode, dataFolder: dataFolder, bot: bot, pools: pools));
     }
 }
