@@ -9,8 +9,10 @@ namespace Tessera.Bench.Board;
 
 /// <summary>
 /// The simulator's games exactly as <c>Tessera.Sim</c> plays them: each game on a fresh host and a freshly built
-/// game screen, through the real rules and clock. One operation is one run of <see cref="Games"/> games of the
-/// same seeds, so every operation makes the same placements; the "Placements/s" column divides them by the time.
+/// game screen, through the real rules and clock, its pooled items (board cells, piece cells, bursts) taken from the
+/// games before it ("reused", as the tool does) or all built anew ("new"). One operation is one run of
+/// <see cref="Games"/> games of the same seeds, so every operation makes the same placements; the "Placements/s"
+/// column divides them by the time.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PlacementRate))]
@@ -21,13 +23,19 @@ public class SimThroughputBench
     [Params("classic", "level 3 mode 2")]
     public string Play { get; set; } = "classic";
 
+    [Params("reused", "new")]
+    public string Pools { get; set; } = "reused";
+
     private int? Level => Play == "classic" ? null : 3;
+
+    private PoolStock? _pools;
 
     [GlobalSetup]
     public void Setup()
     {
         // The first game paints the pictures and makes the sounds; that is a start-up cost, not play.
-        Simulator.PlayGame(0, 0, Level, 2);
+        _pools = Pools == "reused" ? new PoolStock() : null;
+        Simulator.PlayGame(0, 0, Level, 2, pools: _pools);
         PlacementRate.Placements[Play] = Run();
     }
 
@@ -37,7 +45,7 @@ public class SimThroughputBench
     private int Run()
     {
         int placements = 0;
-        for (int g = 0; g < Games; g++) placements += Simulator.PlayGame(1, g, Level, 2).Placements;
+        for (int g = 0; g < Games; g++) placements += Simulator.PlayGame(1, g, Level, 2, pools: _pools).Placements;
         return placements;
     }
 
