@@ -33,6 +33,8 @@ public class SimThroughputBench
     [GlobalSetup]
     public void Setup()
     {
+        // The tool runs quiet: a game screen's log lines for every game would be timed with the games.
+        Tessera.Platform.Logging.Log.Quiet = true;
         // The first game paints the pictures and makes the sounds; that is a start-up cost, not play.
         _pools = Pools == "reused" ? new PoolStock() : null;
         Simulator.PlayGame(0, 0, Level, 2, pools: _pools);
