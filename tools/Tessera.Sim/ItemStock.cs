@@ -30,33 +30,39 @@ public sealed class ItemStock<T> where T : class
         // Reversed onto the stack, so that the next game takes them in the order this one made them.
         for (int i = items.Count - 1; i >= 0; i--)
         {
-            var node = _root(items[i]);
             // The finished game's world is dropped with its screen: nothing there needs to hear the item leave.
-            node.CutLoose();
-            if (Strip(node, _root(_pattern!))) _spare.Push(items[i]);
+            _root(items[i]).CutLoose();
+            _spare.Push(items[i]);
         }
     }
 
     /// <summary>A returned item rewound to the pattern's state; false when none is left.</summary>
     public bool TryTake(out T item)
     {
-        if (!_spare.TryPop(out item!)) return false;
-        Rewind(_root(item), _root(_pattern!));
-        Reused++;
-        return true;
+        while (_spare.TryPop(out item!))
+        {
+            if (!Renew(_root(item), _root(_pattern!))) continue;
+            Reused++;
+            return true;
+        }
+        return false;
     }
 
-    // Detaches what play parked under the item's nodes beyond the pattern's own children; false when the trees differ
+    // Detaches what play parked under the item's nodes beyond the pattern's own children and rewinds each node to its
+    // twin in the pattern, in one walk; false, leaving the item half rewound to go with its game, when the trees differ
     // otherwise (a node gone, moved or destroyed).
-    private static bool Strip(Node node, Node pattern)
+    private static bool Renew(Node node, Node pattern)
     {
         if (node.IsDestroyed || node.GetType() != pattern.GetType() || node.Name != pattern.Name || !IsRewound(node)) return false;
         var kids = node.Children;
         var wanted = pattern.Children;
         if (kids.Count < wanted.Count) return false;
         node.CutChildrenAfter(wanted.Count);
+        node.RewindTo(pattern);
+        // Ranked among the new screen's touch targets as if made now, as a new item would be.
+        if (node is HitArea area) area.Renumber();
         for (int i = 0; i < wanted.Count; i++)
-            if (!Strip(kids[i], wanted[i])) return false;
+            if (!Renew(kids[i], wanted[i])) return false;
         return true;
     }
 
@@ -66,13 +72,5 @@ public sealed class ItemStock<T> where T : class
         var t = node.GetType();
         return t == typeof(Node) || t == typeof(SpriteNode) || t == typeof(AnimatorNode) || t == typeof(MaskNode) || t == typeof(HitArea)
             || t == typeof(ParticleEmitterNode);
-    }
-
-    private static void Rewind(Node node, Node pattern)
-    {
-        node.RewindTo(pattern);
-        // Ranked among the new screen's touch targets as if made now, as a new item would be.
-        if (node is HitArea area) area.Renumber();
-        for (int i = 0; i < pattern.Children.Count; i++) Rewind(node.Children[i], pattern.Children[i]);
     }
 }
