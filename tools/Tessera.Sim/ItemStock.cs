@@ -50,10 +50,11 @@ public sealed class ItemStock<T> where T : class
 
     // Detaches what play parked under the item's nodes beyond the pattern's own children and rewinds each node to its
     // twin in the pattern, in one walk; false, leaving the item half rewound to go with its game, when the trees differ
-    // otherwise (a node gone, moved or destroyed).
+    // otherwise (a node gone, moved or destroyed, a component added).
     private static bool Renew(Node node, Node pattern)
     {
-        if (node.IsDestroyed || node.GetType() != pattern.GetType() || node.Name != pattern.Name || !IsRewound(node)) return false;
+        if (node.IsDestroyed || node.GetType() != pattern.GetType() || node.Name != pattern.Name || !IsRewound(node)
+            || !node.HasComponentsOf(pattern)) return false;
         var kids = node.Children;
         var wanted = pattern.Children;
         if (kids.Count < wanted.Count) return false;

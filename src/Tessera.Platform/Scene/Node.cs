@@ -343,6 +343,15 @@ public class Node
         _children.RemoveRange(count, _children.Count - count);
     }
 
+    /// <summary>Carries components of the same kinds in the same order as <paramref name="pattern"/>.</summary>
+    internal bool HasComponentsOf(Node pattern)
+    {
+        if (_behaviours.Count != pattern._behaviours.Count) return false;
+        for (int i = 0; i < _behaviours.Count; i++)
+            if (_behaviours[i].GetType() != pattern._behaviours[i].GetType()) return false;
+        return true;
+    }
+
     /// <summary>
     /// Puts this detached node's own state back as <paramref name="pristine"/> (a never-used node of the same kind
     /// and place in an identical subtree) has it: transform, active flag, and what each kind adds. Children are
@@ -351,6 +360,7 @@ public class Node
     internal virtual void RewindTo(Node pristine)
     {
         if (World != null || _parent != null && _parent.World != null) throw new InvalidOperationException($"'{Name}' is still in a world");
+        if (!HasComponentsOf(pristine)) throw new InvalidOperationException($"'{Name}' carries other components than its pristine twin");
         Name = pristine.Name;
         _activeSelf = pristine._activeSelf;
         _tickIdle = pristine._tickIdle;

@@ -145,6 +145,26 @@ public sealed class PoolStockTests
     }
 
     [Fact]
+    public void A_cell_whose_tree_play_changed_is_built_anew_and_the_game_is_the_same()
+    {
+        var stock = new PoolStock();
+        var first = Simulator.NewGame(4, 0, null, 2, pools: stock);
+        first.Play();
+        var cells = first.Rig.Logic.blockValue;
+        // One cell lost a node to another parent, one gained a component, one had a node destroyed.
+        cells[0, 0].clear.SetParent(cells[0, 0].Node.Parent);
+        cells[1, 0].spr.AddComponent(new EffectBreak());
+        cells[2, 0].lightIce.Destroy();
+        stock.Return();
+
+        var reused = Simulator.NewGame(4, 1, null, 2, logDeals: true, pools: stock);
+        Assert.Equal(BoardGrid.Cells - 3, stock.CellsReused);
+        Assert.All(new[] { cells[0, 0], cells[1, 0], cells[2, 0] }, c => Assert.DoesNotContain(reused.Rig.Logic.blockValue.Cast<Block>(), b => ReferenceEquals(b, c)));
+        string played = Simulator.ToJson(reused.Play());
+        Assert.Equal(Simulator.ToJson(Simulator.NewGame(4, 1, null, 2, logDeals: true).Play()), played);
+    }
+
+    [Fact]
     public void Every_reused_piece_cell_burst_and_outline_is_field_for_field_a_new_one()
     {
         var stock = new PoolStock();
