@@ -65,7 +65,7 @@ public sealed class PoolStockTests
         Assert.True(stock.Reused > stock.CellsReused, "piece cells and bursts are reused too");
         for (int g = 0; g < count; g++) Assert.Equal(fresh[g], reused[g]);
         Assert.True(seen.Colour);
-        if (level == 50) Assert.True(seen.Jewel && seen.Ice && (seen.Style || !hint), "the level's games showed jewels, ice and specials");
+        if (level == 50) Assert.True(seen.Jewel && seen.Ice && seen.Style, "the level's games showed jewels, ice and specials");
     }
 
     [Theory]
@@ -121,7 +121,7 @@ public sealed class PoolStockTests
             stock.Return();
         }
         Assert.True(seen.Colour);
-        if (level == 50) Assert.True(seen.Jewel && seen.Ice && (seen.Style || !hint), "the level's games showed jewels, ice and specials");
+        if (level == 50) Assert.True(seen.Jewel && seen.Ice && seen.Style, "the level's games showed jewels, ice and specials");
     }
 
     // The rigs' own screens: a rig's Logic and Pool are the managers of the screen made last.
