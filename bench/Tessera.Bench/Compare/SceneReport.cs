@@ -4,6 +4,7 @@ using Tessera.Desktop;
 using Tessera.Desktop.Rendering;
 using Tessera.Desktop.Services;
 using Tessera.Game;
+using Tessera.Game.Screens;
 using Tessera.Platform;
 using Tessera.Platform.Scene;
 using Tessera.Platform.Storage;
@@ -15,7 +16,8 @@ namespace Tessera.Bench.Compare;
 /// <c>--scene-report</c>: what the renderer draws on the settled Home screen and half a minute into an
 /// autoplayed Classic game: each item's pixels and quads, the screens of fill a frame costs, and how
 /// much each sprite is shrunk on screen (which decides whether it needs mipmaps). With a folder after
-/// the flag it also writes both frames there as home.png and classic.png; the game advances in fixed
+/// the flag it also writes both frames there as home.png and classic.png, and praise.png a second into the
+/// first praise (a word at its resting size, the atlas sizes it draws from); the game advances in fixed
 /// 1/60 s steps from a fixed seed, so two builds can be compared pixel for pixel. Needs a display.
 /// </summary>
 internal static class SceneReport
@@ -43,10 +45,16 @@ internal static class SceneReport
             guard = 0;
             while (Runtime.Screens.Current?.Name != "Gameplay" && guard++ < 3000) Frame(session);
             var play = new PlayFill();
+            int praised = 0;
             for (int i = 0; i < 60 * 30; i++)
             {
                 Frame(session);
                 play.Add(session);
+                if (praised >= 0 && Mng.ins?.ui?.textGood is { ActiveInHierarchy: true } && ++praised == 60)
+                {
+                    Shoot(session, shots, "praise.png");
+                    praised = -1;
+                }
             }
             Console.Write(play.Describe(session.Viewport));
             Console.Write(Describe("Classic, 30 s in", session));
