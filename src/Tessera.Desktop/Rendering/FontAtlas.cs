@@ -6,8 +6,8 @@ namespace Tessera.Desktop.Rendering;
 /// <summary>
 /// The font rasterised at a ladder of pixel sizes, each loaded on first use and unloaded once nothing has
 /// drawn from it for <see cref="IdleFrames"/> frames. Text at rest is drawn from the smallest size at or above
-/// what the screen needs, so it stays sharp at any window size. Atlases hold two bytes a pixel (coverage as
-/// grey and alpha: premultiplied white, like every other texture) and keep no copy of the glyphs.
+/// what the screen needs, so it stays sharp at any window size. Atlases hold only coverage (see
+/// <see cref="CoverageTexture"/>) and keep no copy of the glyphs.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
@@ -82,7 +82,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         {
             long n = 0;
             for (int i = 0; i < Sizes.Length; i++)
-                if (_loaded[i]) n += (long)_fonts[i].Texture.Width * _fonts[i].Texture.Height * 2;
+                if (_loaded[i]) n += (long)_fonts[i].Texture.Width * _fonts[i].Texture.Height * CoverageTexture.BytesPerTexel;
             return n;
         }
     }
@@ -145,34 +145,11 @@ internal sealed unsafe class FontAtlas : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        PremultiplyCoverage(ref atlas);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var texture = CoverageTexture.FromImage(ref atlas);
         return new Font
         {
             BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs,
         };
-    }
-
-    /// <summary>White glyphs with coverage in alpha become premultiplied white: coverage in grey and alpha.</summary>
-    private static void PremultiplyCoverage(ref Image atlas)
-    {
-        int n = atlas.Width * atlas.Height;
-        if (atlas.Format == PixelFormat.UncompressedGrayscale)
-        {
-            var grey = (byte*)Raylib.MemAlloc((uint)(n * 2));
-            var from = (byte*)atlas.Data;
-            for (int i = 0; i < n; i++) grey[2 * i] = grey[2 * i + 1] = from[i];
-            Raylib.MemFree(atlas.Data);
-            atlas.Data = grey;
-            atlas.Format = PixelFormat.UncompressedGrayAlpha;
-            return;
-        }
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
-        var px = new Span<byte>(atlas.Data, n * 2);
-        for (int i = 0; i < px.Length; i += 2) px[i] = px[i + 1];
     }
 
     private static int[] BuildCodepoints()

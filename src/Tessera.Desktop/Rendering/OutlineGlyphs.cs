@@ -74,8 +74,9 @@ internal sealed unsafe class OutlineGlyphs : IDisposable
         int ow = w + 2 * margin + 2, oh = h + 2 * margin + 2;
         if (!Reserve(ow, oh, out int px, out int py)) return default;
 
-        if (_texels.Length < ow * oh * 2) _texels = new byte[ow * oh * 2];
-        var texels = _texels.AsSpan(0, ow * oh * 2);
+        int bytes = ow * oh * CoverageTexture.BytesPerTexel;
+        if (_texels.Length < bytes) _texels = new byte[bytes];
+        var texels = _texels.AsSpan(0, bytes);
         texels.Clear();
         for (int y = 1; y < oh - 1; y++)
         for (int x = 1; x < ow - 1; x++)
@@ -86,11 +87,11 @@ internal sealed unsafe class OutlineGlyphs : IDisposable
             // A pass moved up by d (local y up) is moved down the texel rows.
             foreach (var d in ring) clear *= 1f - alpha * Bilinear(coverage, w, h, u - d.X * radius, v + d.Y * radius);
             byte c = (byte)Math.Clamp((int)((1f - clear) * 255f + 0.5f), 0, 255);
-            texels[(y * ow + x) * 2] = texels[(y * ow + x) * 2 + 1] = c;
+            CoverageTexture.Put(texels, y * ow + x, c);
         }
         // The batch may still hold quads that sample this page: they go out before it changes.
         Rlgl.DrawRenderBatchActive();
-        fixed (byte* p = texels) Rlgl.UpdateTexture(_page.Id, px, py, ow, oh, PixelFormat.UncompressedGrayAlpha, p);
+        CoverageTexture.Update(_page.Id, px, py, ow, oh, texels);
         return new Entry(_page.Id, px + 1, py + 1, ow - 2, oh - 2, margin);
     }
 
@@ -101,9 +102,7 @@ internal sealed unsafe class OutlineGlyphs : IDisposable
         if (w > PageSize || h > PageSize) return false;
         if (_page.Id == 0)
         {
-            _page = new Texture2D { Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1), Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            Raylib.SetTextureFilter(_page, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(_page, TextureWrap.Clamp);
+            _page = CoverageTexture.Create(PageSize, PageSize);
         }
         if (_shelfX + w > PageSize)
         {
