@@ -9,6 +9,7 @@ namespace Tessera.Platform.Net;
 /// completion to the main-thread queue of the host that started it, so a reply that arrives after a host
 /// change never runs in the next one's world. Paths are sent exactly as written: .NET would otherwise drop
 /// "." and ".." segments and unescape "%2E" before sending, and a value made of dots would never arrive.
+/// The HTTP stack is set up at the first request: a game with telemetry off never loads it.
 /// </summary>
 public sealed class NetHttpClient : IHttpClient, IDisposable
 {
@@ -17,8 +18,9 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
 
     private static readonly UriCreationOptions AsWritten = new() { DangerousDisablePathAndQueryCanonicalization = true };
 
-    private readonly HttpClient _client;
     private readonly TimeSpan _timeout;
+    private Connection? _connection;
+    private bool _disposed;
     private readonly object _gate = new();
     private int _pending;
     private TaskCompletionSource? _idle;
@@ -27,14 +29,6 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
     public NetHttpClient(TimeSpan? timeout = null)
     {
         _timeout = timeout ?? TimeSpan.FromSeconds(15);
-        var handler = new SocketsHttpHandler
-        {
-            ConnectTimeout = TimeSpan.FromSeconds(5),
-            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        };
-        // Each request carries its own deadline (see Run), which also covers reading the reply.
-        _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        _client.DefaultRequestHeaders.UserAgent.ParseAdd("Tessera/1.0");
     }
 
     /// <summary>Requests started whose completion has not yet been handed to the loop.</summary>
@@ -84,7 +78,25 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         Uri.TryCreate(url, in AsWritten, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
             ? uri : null;
 
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        Connection? connection;
+        lock (_gate)
+        {
+            _disposed = true;
+            connection = _connection;
+        }
+        connection?.Client.Dispose();
+    }
+
+    private HttpClient Client()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return (_connection ??= new Connection()).Client;
+        }
+    }
 
     private void Run(string url, Action<HttpResult>? done, Func<Uri, CancellationToken, Task<HttpResult>> send)
     {
@@ -114,7 +126,7 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
     private async Task<HttpResult> SendAsync(HttpRequestMessage request, int maxReplyBytes, CancellationToken ct)
     {
         using (request)
-        using (var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false))
+        using (var response = await Client().SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false))
         {
             int status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode) return HttpResult.Refused(status);
@@ -217,5 +229,23 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
             }
         }
         return null;
+    }
+
+    // Its own class, so that the HTTP library's types are first needed when a request is made.
+    private sealed class Connection
+    {
+        public readonly HttpClient Client;
+
+        public Connection()
+        {
+            var handler = new SocketsHttpHandler
+            {
+                ConnectTimeout = TimeSpan.FromSeconds(5),
+                PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            };
+            // Each request carries its own deadline (see Run), which also covers reading the reply.
+            Client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+            Client.DefaultRequestHeaders.UserAgent.ParseAdd("Tessera/1.0");
+        }
     }
 }
