@@ -1,5 +1,4 @@
-using System.Security.Cryptography;
-using System.Text;
+using System.Buffers.Binary;
 using Microsoft.Win32.SafeHandles;
 using Tessera.Platform.Files;
 using Tessera.Platform.Logging;
@@ -81,6 +80,16 @@ internal sealed class ArtCache
         return pixels;
     }
 
-    private static byte[] Key(int count) => SHA256.HashData(Encoding.UTF8.GetBytes(
-        $"{ContentVersion}|{typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId}|{count}"));
+    /// <summary>
+    /// The build's identity written out as it is (content version, the game assembly's version id, the picture
+    /// count): exact, and it needs no hashing library at start-up.
+    /// </summary>
+    private static byte[] Key(int count)
+    {
+        var key = new byte[ArtCacheFile.KeySize];
+        BinaryPrimitives.WriteInt32LittleEndian(key, ContentVersion);
+        typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(key.AsSpan(4, 16));
+        BinaryPrimitives.WriteInt32LittleEndian(key.AsSpan(20), count);
+        return key;
+    }
 }
