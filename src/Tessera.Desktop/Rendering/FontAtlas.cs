@@ -104,6 +104,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         _fonts[i] = Load(Sizes[i]);
         _loaded[i] = true;
         _loadedThisFrame = true;
+        // Rasterising went through a few megabytes of the C heap that would otherwise stay with the process.
+        HeapTrim.Native();
     }
 
     /// <summary>The code point an atlas slot holds.</summary>
