@@ -28,6 +28,9 @@ internal static unsafe class CoverageTexture
         }
     }
 
+    /// <summary>Sets the layout for the coverage textures made from now on (a test draws with both).</summary>
+    internal static void Use(int bytesPerTexel) => _bytesPerTexel = bytesPerTexel is 1 or 2 ? bytesPerTexel : 0;
+
     public static PixelFormat Format => BytesPerTexel == 1 ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
 
     /// <summary>An empty coverage texture (filtered, clamped) to fill with <see cref="Update"/>.</summary>
