@@ -14,8 +14,12 @@ public sealed partial class GameNetwork : Behaviour
 {
     public static GameNetwork? ins;
 
-    /// <summary>The telemetry id sent in every request path (a keyed hash of the platform's id, or a saved random one).</summary>
-    public string id = "";
+    /// <summary>
+    /// The telemetry id sent in every request path (a keyed hash of the platform's id, or a saved random one);
+    /// "" before <see cref="Begin"/>. Made when first asked for: with telemetry off that is the first game's
+    /// rival bar, so Home never loads the hashing library.
+    /// </summary>
+    public string id => _id ??= _idSource is { } source ? DeviceIdentifier.Resolve(source.Device.DeviceId, source.Key) : "";
 
     /// <summary>Whether the server takes screenshots: true until the probe at start says otherwise.</summary>
     public bool isAddImage = true;
@@ -27,6 +31,8 @@ public sealed partial class GameNetwork : Behaviour
     private string? _base;
     private string _idSegment = "";
     private bool _begun;
+    private string? _id;
+    private (Tessera.Platform.Services.IDevice Device, string Key)? _idSource;
 
     /// <summary>Failures said so far (one log line per kind).</summary>
     public TelemetryFaults Faults { get; } = new();
@@ -47,16 +53,15 @@ public sealed partial class GameNetwork : Behaviour
     public static void Report(string behavior) => ins?.AddBehavior(behavior);
 
     /// <summary>
-    /// The client's start, run once as it is made: the device id first (every report carries it), then the
-    /// country look-up and the screenshot probe, neither waited for.
+    /// The client's start, run once as it is made: with telemetry on, the device id first (every report carries
+    /// it), then the country look-up and the screenshot probe, neither waited for.
     /// </summary>
     public void Begin()
     {
         if (_begun) return;
         _begun = true;
         var settings = GameSettings.Current;
-        id = DeviceIdentifier.Resolve(Runtime.Device.DeviceId, settings.DeviceIdKey);
-        _idSegment = TelemetryPath.Segment(id);
+        _idSource = (Runtime.Device, settings.DeviceIdKey);
         _base = TelemetryPath.UsableBase(settings.TelemetryBaseAddress);
         if (_base == null)
         {
@@ -64,6 +69,7 @@ public sealed partial class GameNetwork : Behaviour
             return;
         }
         Log.Info("Telemetry: on");
+        _idSegment = TelemetryPath.Segment(id);
         LookUpCountry(settings.CountryLookupAddress);
         CheckAddImage();
     }

@@ -163,8 +163,8 @@ public sealed class GameNetworkTests
         Assert.False(t.Network.IsOn);
         Assert.Empty(t.Requests);
         Assert.Equal(["Telemetry: off (no usable server address is set)"], TelemetryHost.TelemetryLines);
-        // The id is still made: the HUD recognises the player by it.
-        Assert.Matches("^[0-9a-f]{64}$", t.Network.id);
+        // The id is still made when asked for (the HUD recognises the player by it), the same as with telemetry on.
+        Assert.Equal(DeviceIdentifier.Keyed("device-under-test", GameSettings.Current.DeviceIdKey), t.Network.id);
     }
 
     [Fact]
