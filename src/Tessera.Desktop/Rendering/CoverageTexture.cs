@@ -23,7 +23,7 @@ internal static unsafe class CoverageTexture
         get
         {
             if (_bytesPerTexel == 0)
-                _bytesPerTexel = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43 ? 1 : 2;
+                _bytesPerTexel = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43 && TexParameter() != null ? 1 : 2;
             return _bytesPerTexel;
         }
     }
@@ -73,7 +73,7 @@ internal static unsafe class CoverageTexture
         {
             Rlgl.EnableTexture(texture.Id);
             int* swizzle = stackalloc int[] { GlRed, GlRed, GlRed, GlRed };
-            glTexParameteriv(GlTexture2D, GlTextureSwizzleRgba, swizzle);
+            TexParameter()(GlTexture2D, GlTextureSwizzleRgba, swizzle);
             Rlgl.DisableTexture();
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -97,7 +97,20 @@ internal static unsafe class CoverageTexture
         image.Format = Format;
     }
 
-    // A GL 1.0 entry point, exported by the GL library itself; it acts on the context raylib made current.
-    [DllImport("libGL.so.1")]
-    private static extern void glTexParameteriv(int target, int name, int* values);
+    private static bool _looked;
+    private static delegate* unmanaged<int, int, int*, void> _texParameter;
+
+    // A GL 1.0 entry point, exported by the system's GL library itself; it acts on the context raylib made current.
+    // Where that library cannot be found by these names, coverage stays at two bytes a texel.
+    private static delegate* unmanaged<int, int, int*, void> TexParameter()
+    {
+        if (_looked) return _texParameter;
+        _looked = true;
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glTexParameteriv", out var entry))
+            _texParameter = (delegate* unmanaged<int, int, int*, void>)entry;
+        return _texParameter;
+    }
 }
