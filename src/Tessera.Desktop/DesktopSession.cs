@@ -48,7 +48,8 @@ public sealed class DesktopSession : IDisposable
     private bool _soundsSeen;
     private bool _restInCache;
     private readonly IdleFrameRate? _idle;
-    private int _targetFps;
+    private readonly FramePacer _pacer = new();
+    private bool _overlayShown;
     private bool _input;
     private System.Numerics.Vector2 _lastMouse;
 
@@ -67,8 +68,9 @@ public sealed class DesktopSession : IDisposable
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         StartPhases.Mark("window");
         Raylib.SetWindowMinSize(180, 320);
-        _targetFps = vsync ? IdleFrameRate.FullFps : 0;
-        Raylib.SetTargetFPS(_targetFps);
+        // Frames are paced by the session itself (FramePacer), since not every frame is presented.
+        Raylib.SetTargetFPS(0);
+        _pacer.Fps = vsync ? IdleFrameRate.FullFps : 0;
         // Only a paced window slows down; autoplay counts as someone playing.
         if (vsync) _idle = new IdleFrameRate(!options.FullRate && !options.AutoPlay);
         // Escape belongs to the game; closing is the window's button.
@@ -150,13 +152,21 @@ public sealed class DesktopSession : IDisposable
 
     /// <summary>
     /// One whole frame; with <paramref name="screenshot"/> the drawn frame is also written there. False when
-    /// that picture could not be written (logged).
+    /// that picture could not be written (logged). A frame that would look exactly like the one on screen is
+    /// not drawn (see <see cref="FramePacer"/>); input is read and the frame paced all the same.
     /// </summary>
     public bool Step(string? screenshot = null)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-        Update(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+        double now = Raylib.GetTime();
+        float seconds = (float)Math.Min(_pacer.Begin(now), MaxFrameSeconds);
+        bool windowChanged = Raylib.IsWindowResized();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            windowChanged = true;
+        }
+        windowChanged |= _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        Update(seconds);
         if (!_artSeen && ArtLibrary.IsReady)
         {
             _artSeen = true;
@@ -173,26 +183,39 @@ public sealed class DesktopSession : IDisposable
             _restInCache = true;
             HeapTrim.Now();
         }
-        Raylib.BeginDrawing();
-        Draw();
-        _capture.WritePending(Viewport);
-        bool written = screenshot == null || DesktopCapture.Write(screenshot, Viewport);
-        if (screenshot != null && written) Log.Info($"Screenshot written to {screenshot}");
-        PaceNextFrame();
-        Raylib.EndDrawing();
-        _firstFrames.Presented(Runtime.Screens.Current?.Name);
-        _memory.Frame(Runtime.Screens.Current?.Name, Raylib.GetFrameTime(), _renderer, _atlas);
+        bool unchanged = _renderer.Plan(Runtime.World, Viewport);
+        // The ad card is drawn over the scene without being part of it, and so is its last frame's absence.
+        bool overlay = _overlay.IsShowing || _overlayShown;
+        _overlayShown = _overlay.IsShowing;
+        bool written = true;
+        if (_pacer.ShouldPresent(now, unchanged, windowChanged || overlay || screenshot != null || _capture.HasPending))
+        {
+            Raylib.BeginDrawing();
+            DrawPlanned();
+            _capture.WritePending(Viewport);
+            written = screenshot == null || DesktopCapture.Write(screenshot, Viewport);
+            if (screenshot != null && written) Log.Info($"Screenshot written to {screenshot}");
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            _firstFrames.Presented(Runtime.Screens.Current?.Name);
+        }
+        else _renderer.Pass();
+        PaceNextFrame(seconds);
+        // Wait out the frame, then read what came meanwhile, so the next frame starts from the freshest input.
+        Raylib.WaitTime(_pacer.Left(Raylib.GetTime()));
+        Raylib.PollInputEvents();
+        _memory.Frame(Runtime.Screens.Current?.Name, seconds, _renderer, _atlas);
         return written;
     }
 
-    // Set before EndDrawing, whose wait paces this frame: input slows nothing even for one frame.
-    private void PaceNextFrame()
+    /// <summary>Frames drawn and frames left undrawn because nothing on screen would change (for the benchmark).</summary>
+    internal (long Presented, long Skipped) FrameCounts => (_pacer.Presented, _pacer.Skipped);
+
+    // Input raises the rate for the very next frame.
+    private void PaceNextFrame(float seconds)
     {
         if (_idle == null) return;
-        int fps = _idle.Next(Raylib.GetFrameTime(), _input, Runtime.Screens.Current?.Name);
-        if (fps == _targetFps) return;
-        _targetFps = fps;
-        Raylib.SetTargetFPS(fps);
+        _pacer.Fps = _idle.Next(seconds, _input, Runtime.Screens.Current?.Name);
     }
 
     /// <summary>The game's half of a frame: pointer in, game frame, overlay and audio upkeep.</summary>
@@ -229,13 +252,19 @@ public sealed class DesktopSession : IDisposable
         Runtime.World.ScreenSize = Viewport.Size;
     }
 
-    /// <summary>The drawing half of a frame (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>The drawing half of a frame (between BeginDrawing and EndDrawing), drawn whether or not it changed.</summary>
     public void Draw()
+    {
+        _renderer.Plan(Runtime.World, Viewport);
+        DrawPlanned();
+    }
+
+    private void DrawPlanned()
     {
         // The bars beside a letterboxed picture take the scene's own backdrop colour, a shade darker.
         var bg = Runtime.World.Camera.Background;
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 180f), (byte)(bg.G * 180f), (byte)(bg.B * 180f), (byte)255));
-        _renderer.Render(Runtime.World, Viewport);
+        _renderer.Render(Viewport);
         _overlayDrawer.Draw(_overlay, Viewport, _textures, _renderer.Text);
     }
 
@@ -282,15 +311,22 @@ public sealed class DesktopSession : IDisposable
         private bool _hadFocus;
         private bool _paused;
 
-        public void Update(bool focused, bool minimised)
+        private bool _focused;
+        private bool _minimised;
+
+        /// <summary>True when focus or minimising changed since the last frame (the window is drawn again then).</summary>
+        public bool Update(bool focused, bool minimised)
         {
+            bool changed = focused != _focused || minimised != _minimised;
+            (_focused, _minimised) = (focused, minimised);
             // Without a window manager a window may never get focus; only a loss after having it counts.
             if (focused) _hadFocus = true;
             bool away = minimised || (_hadFocus && !focused);
-            if (away == _paused) return;
+            if (away == _paused) return changed;
             _paused = away;
             Log.Info(away ? "Window in the background" : "Window back in front");
             Runtime.Screens.NotifyPause(away);
+            return changed;
         }
     }
 }

@@ -13,11 +13,12 @@ internal sealed class PlayFill
 {
     private readonly Dictionary<string, (double Pixels, int Frames)> _direct = new();
     private double _all, _redrawn;
-    private int _frames, _redrawFrames;
+    private int _frames, _redrawFrames, _unchanged;
 
     public void Add(DesktopSession session)
     {
         _frames++;
+        if (session.Renderer.LastUnchanged) _unchanged++;
         _all += session.Renderer.LastFill.Pixels;
         double redrawn = session.Renderer.LastRedrawPixels;
         _redrawn += redrawn;
@@ -36,7 +37,8 @@ internal sealed class PlayFill
         double screen = (double)vp.Width * vp.Height * _frames;
         var sb = new StringBuilder();
         sb.AppendLine($"// {_frames} frames of play: {_all / screen:0.000} screens drawn a frame, {_redrawn / screen:0.000} of them into the layers " +
-                      $"(in {_redrawFrames} frames), {_direct.Values.Sum(v => v.Pixels) / screen:0.000} by items drawn directly");
+                      $"(in {_redrawFrames} frames), {_direct.Values.Sum(v => v.Pixels) / screen:0.000} by items drawn directly; " +
+                      $"{_unchanged} frames would have drawn exactly the frame before");
         sb.AppendLine("// drawn directly: screens a frame  frames  path");
         foreach (var (path, (pixels, frames)) in _direct.OrderByDescending(d => d.Value.Pixels).Take(15))
             sb.AppendLine($"//   {pixels / screen,8:0.0000}  {frames,6}  {path}");

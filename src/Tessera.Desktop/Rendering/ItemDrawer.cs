@@ -5,7 +5,7 @@ using PColor = Tessera.Platform.Scene.Color;
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>Draws one render item by its kind, or measures where it would draw.</summary>
-internal sealed class ItemDrawer
+internal sealed class ItemDrawer : IItemMeasure
 {
     public ItemDrawer(TextureCache textures, TextDrawer text)
     {

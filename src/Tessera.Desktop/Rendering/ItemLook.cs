@@ -7,7 +7,7 @@ namespace Tessera.Desktop.Rendering;
 /// <summary>
 /// Everything that decides the pixels one render item draws: its transform to the screen, its clip, its
 /// tint, its picture or text and every property the drawers read. Two equal looks draw the same pixels.
-/// Particles and bolts change every frame and are never equal to anything.
+/// Flying particles and bolts change every frame and are never equal to anything.
 /// </summary>
 internal struct ItemLook
 {
@@ -51,11 +51,23 @@ internal struct ItemLook
                 look._color3 = l.ShadowColor;
                 look._flags = (int)l.Align;
                 break;
+            case ParticleEmitterNode p:
+                // An emitter with nothing flying and nothing to emit draws nothing, frame after frame.
+                look._animated = p.IsPlaying || Flying(p);
+                look._content = p;
+                break;
             default:
-                look._animated = item.Node is ParticleEmitterNode or LightningNode;
+                look._animated = item.Node is LightningNode;
                 break;
         }
         return look;
+    }
+
+    private static bool Flying(ParticleEmitterNode p)
+    {
+        foreach (ref readonly var particle in p.Particles)
+            if (particle.Alive) return true;
+        return false;
     }
 
     public readonly bool SameAs(in ItemLook o) =>

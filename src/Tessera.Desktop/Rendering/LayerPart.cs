@@ -34,6 +34,9 @@ internal sealed class LayerPart : IDisposable
     /// <summary>Set when the whole buffer must be drawn again (new buffer, new backdrop, a pause in use).</summary>
     public bool WholeDirty { get; set; } = true;
 
+    /// <summary>Something in the buffer is to be drawn again before it is copied.</summary>
+    public bool NeedsRedraw => WholeDirty || Dirty.Count > 0;
+
     /// <summary>A buffer of the window's size; false when off-screen drawing is not to be had.</summary>
     public bool Ensure(int w, int h)
     {

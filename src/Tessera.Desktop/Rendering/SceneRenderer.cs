@@ -12,6 +12,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RenderList _list = new();
     private readonly ItemDrawer _drawer;
     private readonly StaticLayer _layer;
+    private Tessera.Platform.Scene.Color _bars;
 
     public SceneRenderer(TextureCache textures, TextDrawer text)
     {
@@ -44,21 +45,57 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Where the node was drawn from last frame (for the benchmark).</summary>
     public string DrawnFrom(RenderNode node) => _layer.DrawnFrom(node);
 
+    /// <summary>Whether the last frame planned would have drawn exactly the one before (for the benchmark).</summary>
+    public bool LastUnchanged { get; private set; }
+
     /// <summary>Quads submitted last frame and the pixels they covered (for the benchmark).</summary>
     public (int Quads, double Pixels) LastFill { get; private set; }
 
+    /// <summary>Draws the world now, whether or not it changed.</summary>
     public void Render(World world, Viewport vp)
+    {
+        Plan(world, vp);
+        Render(vp);
+    }
+
+    /// <summary>
+    /// Walks the world and decides how to draw it. True when the frame would put exactly the pixels of the
+    /// last one in the window (letterbox bars included), so it need not be drawn. Either
+    /// <see cref="Render(Viewport)"/> or, for an unchanged frame only, <see cref="Pass"/> must follow.
+    /// </summary>
+    public bool Plan(World world, Viewport vp)
     {
         Text.BeginFrame();
         _list.Prepare(world, vp);
         LastItemCount = _list.Count;
-        Draw.ResetTally();
-
-        Draw.BeginFrame();
         var backdrop = BackdropHidden() ? (Tessera.Platform.Scene.Color?)null : world.Camera.Background;
-        _layer.Render(_list, vp, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), backdrop);
+        bool same = _layer.Plan(_list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), backdrop)
+                    && world.Camera.Background == _bars;
+        _bars = world.Camera.Background;
+        LastUnchanged = same;
+        return same;
+    }
+
+    /// <summary>Draws the frame last planned.</summary>
+    public void Render(Viewport vp)
+    {
+        Draw.ResetTally();
+        Draw.BeginFrame();
+        _layer.Render(_list, vp);
         Draw.EndFrame();
         LastFill = (Draw.TallyQuads, Draw.TallyPixels);
+        Finish();
+    }
+
+    /// <summary>Leaves an unchanged frame undrawn: the window keeps showing the last one.</summary>
+    public void Pass()
+    {
+        LastFill = default;
+        Finish();
+    }
+
+    private void Finish()
+    {
         _list.Release();
         Textures.AfterFrame();
     }

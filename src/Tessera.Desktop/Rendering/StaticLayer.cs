@@ -21,16 +21,19 @@ internal sealed class StaticLayer : IDisposable
     private readonly LayerPart _above = new(opaque: false);
     private readonly CopyShader _copy = new();
     private readonly List<PixelBounds> _blockers = new();
-    private Dictionary<RenderNode, int> _lastIndex = new();
-    private Dictionary<RenderNode, int> _index = new();
-    private ItemState[] _last = new ItemState[256];
-    private ItemState[] _now = new ItemState[256];
-    private int _lastCount;
+    private readonly ItemTracker _tracker = new();
+    private readonly Action<Where, PixelBounds> _gone;
+    private ItemState[] _now = [];
     private PColor? _backdrop;
+    private bool _useBelow, _useAbove;
+    private int _windowWidth, _windowHeight;
+    private PixelBounds _view;
 
     public StaticLayer(ItemDrawer drawer)
     {
         _drawer = drawer;
+        // Made once: a frame hands it what left the layers without making a delegate.
+        _gone = (where, bounds) => Part(where)?.Dirty.Add(bounds);
     }
 
     /// <summary>Items drawn from the layers last frame (for the benchmark).</summary>
@@ -45,58 +48,74 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Pixels drawn into the layers last frame, where their content came or went (for the benchmark).</summary>
     public double LastRedrawPixels { get; private set; }
 
-    /// <summary>The items drawn directly last frame and where (for the benchmark).</summary>
-    public IEnumerable<(RenderNode Node, PixelBounds Bounds)> DirectItems()
-    {
-        foreach (var (node, i) in _index)
-            if (i < _lastCount && _now[i].Where == Where.Direct) yield return (node, _now[i].Bounds);
-    }
+    /// <inheritdoc cref="ItemTracker.DirectItems"/>
+    public IEnumerable<(RenderNode Node, PixelBounds Bounds)> DirectItems() => _tracker.DirectItems();
 
-    /// <summary>Where the node was drawn from last frame: "below", "above" or "direct" (for the benchmark).</summary>
-    public string DrawnFrom(RenderNode node) =>
-        _index.TryGetValue(node, out int i) && i < _lastCount
-            ? _now[i].Where switch { Where.Below => "below", Where.Above => "above", _ => "direct" }
-            : "-";
+    /// <inheritdoc cref="ItemTracker.DrawnFrom"/>
+    public string DrawnFrom(RenderNode node) => _tracker.DrawnFrom(node);
 
     /// <summary>
-    /// Draws the frame. <paramref name="backdrop"/> fills the view first, unless the first item hides it (null).
+    /// Decides where each item of the frame is drawn from. True when drawing it would put exactly last
+    /// frame's pixels in the window: the same items looking the same in the same order, each drawn from
+    /// where it was, no layer to draw again, the same backdrop, view and window. Every frame planned must be
+    /// drawn with <see cref="Render"/> unless this says it is the last one again.
+    /// <paramref name="backdrop"/> fills the view first, unless the first item hides it (null).
     /// </summary>
-    public void Render(RenderList list, Viewport vp, int windowWidth, int windowHeight, PColor? backdrop)
+    public bool Plan(RenderList list, int windowWidth, int windowHeight, PColor? backdrop)
     {
         var items = list.Items;
         var view = list.Clip(0);
         var viewBounds = new PixelBounds(view.X, view.Y, view.X + view.Width, view.Y + view.Height);
-        Track(list, items);
+        LastRedrawPixels = 0;
+        _below.Dirty.Clear();
+        _above.Dirty.Clear();
+        _tracker.Track(list, items, _drawer, _gone);
+        _now = _tracker.Now;
         int below = DecideBelow(items), above = DecideAbove(items);
+        bool same = _tracker.SameAsLast && backdrop == _backdrop && viewBounds == _view
+                    && windowWidth == _windowWidth && windowHeight == _windowHeight;
         if (backdrop != _backdrop) _below.WholeDirty = true;
         _backdrop = backdrop;
+        _view = viewBounds;
+        (_windowWidth, _windowHeight) = (windowWidth, windowHeight);
 
         bool useBelow = below > 0 && _below.Ensure(windowWidth, windowHeight);
         // The upper layer was chosen with the lower one's items out of the way: without the lower one, neither.
         bool useAbove = above > 0 && (useBelow || below == 0) && _above.Ensure(windowWidth, windowHeight);
         if (!useBelow) Demote(items, Where.Below, _below);
         if (!useAbove) Demote(items, Where.Above, _above);
+        same &= useBelow == _useBelow && useAbove == _useAbove;
+        (_useBelow, _useAbove) = (useBelow, useAbove);
         LastLayered = (useBelow ? below : 0) + (useAbove ? above : 0);
 
-        CollectDirty(items);
+        same &= !CollectDirty(items);
+        same &= !(useBelow && _below.NeedsRedraw) && !(useAbove && _above.NeedsRedraw);
+        return same;
+    }
+
+    /// <summary>Draws the frame last planned.</summary>
+    public void Render(RenderList list, Viewport vp)
+    {
+        var items = list.Items;
+        var view = list.Clip(0);
         double before = Draw.TallyPixels;
-        if (useBelow) _below.Redraw(list, items, _now, Where.Below, viewBounds, _drawer, vp, backdrop);
-        if (useAbove) _above.Redraw(list, items, _now, Where.Above, viewBounds, _drawer, vp, backdrop);
+        if (_useBelow) _below.Redraw(list, items, _now, Where.Below, _view, _drawer, vp, _backdrop);
+        if (_useAbove) _above.Redraw(list, items, _now, Where.Above, _view, _drawer, vp, _backdrop);
 
         LastRedrawPixels = Draw.TallyPixels - before;
         Draw.Clip(view);
-        if (useBelow) _below.CopyToWindow(viewBounds, _copy);
-        else if (backdrop is { } b) _drawer.Backdrop(vp, b);
+        if (_useBelow) _below.CopyToWindow(_view, _copy);
+        else if (_backdrop is { } b) _drawer.Backdrop(vp, b);
         for (int i = 0; i < items.Length; i++)
         {
             if (_now[i].Where != Where.Direct) continue;
             Draw.Clip(list.Clip(items[i].Clip));
             _drawer.Draw(items[i], list.WorldToScreen);
         }
-        if (useAbove)
+        if (_useAbove)
         {
             Draw.Clip(view);
-            _above.CopyToWindow(viewBounds, _copy);
+            _above.CopyToWindow(_view, _copy);
         }
     }
 
@@ -105,57 +124,6 @@ internal sealed class StaticLayer : IDisposable
         _below.Dispose();
         _above.Dispose();
         _copy.Dispose();
-    }
-
-    /// <summary>Compares every item with last frame's and measures those that changed.</summary>
-    private void Track(RenderList list, ReadOnlySpan<RenderItem> items)
-    {
-        (_last, _now) = (_now, _last);
-        (_lastIndex, _index) = (_index, _lastIndex);
-        int lastCount = _lastCount;
-        for (int i = 0; i < lastCount; i++) _last[i].Seen = false;
-        _index.Clear();
-        if (_now.Length < items.Length) _now = new ItemState[Math.Max(items.Length, _now.Length * 2)];
-
-        for (int i = 0; i < items.Length; i++)
-        {
-            ref readonly var item = ref items[i];
-            var clip = list.Clip(item.Clip);
-            ref var s = ref _now[i];
-            s.Look = ItemLook.Of(item, clip);
-            bool settled = !s.Look.Animated && _drawer.Settled(item);
-            _index[item.Node] = i;
-            if (_lastIndex.TryGetValue(item.Node, out int j) && j < lastCount)
-            {
-                ref var p = ref _last[j];
-                p.Seen = true;
-                s.Was = p.Where;
-                s.LastBounds = p.Bounds;
-                if (settled && s.Look.SameAs(p.Look))
-                {
-                    s.Bounds = p.Bounds;
-                    s.Stable = Math.Max(p.Stable, -1) + 1;
-                    continue;
-                }
-            }
-            else
-            {
-                s.Was = Where.Direct;
-                s.LastBounds = PixelBounds.Empty;
-            }
-            s.Stable = settled ? 0 : -1;
-            s.Bounds = _drawer.Measure(item, list.WorldToScreen).Intersect(clip);
-        }
-        _lastCount = items.Length;
-
-        // Items gone since last frame: what they left in a layer must go too.
-        _below.Dirty.Clear();
-        _above.Dirty.Clear();
-        for (int i = 0; i < lastCount; i++)
-        {
-            ref var p = ref _last[i];
-            if (!p.Seen) Part(p.Where)?.Dirty.Add(p.Bounds);
-        }
     }
 
     private bool Candidate(in ItemState s) => s.Stable >= SettleFrames || (s.Was != Where.Direct && s.Stable > 0);
@@ -209,16 +177,20 @@ internal sealed class StaticLayer : IDisposable
             if (_now[i].Where == where) _now[i].Where = Where.Direct;
     }
 
-    private void CollectDirty(ReadOnlySpan<RenderItem> items)
+    /// <summary>True when an item is drawn from somewhere else than last frame.</summary>
+    private bool CollectDirty(ReadOnlySpan<RenderItem> items)
     {
+        bool moved = false;
         for (int i = 0; i < items.Length; i++)
         {
             ref var s = ref _now[i];
             if (s.Where == s.Was) continue;
+            moved = true;
             // Leaving: the pixels it had put there come out; joining: its pixels go in.
             Part(s.Was)?.Dirty.Add(s.LastBounds);
             Part(s.Where)?.Dirty.Add(s.Bounds);
         }
+        return moved;
     }
 
     private LayerPart? Part(Where w) => w switch { Where.Below => _below, Where.Above => _above, _ => null };

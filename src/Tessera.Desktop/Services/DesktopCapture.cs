@@ -19,6 +19,15 @@ public sealed class DesktopCapture : IScreenCapture
         lock (_pending) _pending.Add(path);
     }
 
+    /// <summary>A capture waits for the next drawn frame (so that frame is drawn even if nothing changed).</summary>
+    public bool HasPending
+    {
+        get
+        {
+            lock (_pending) return _pending.Count > 0;
+        }
+    }
+
     /// <summary>Called by the host after drawing a frame: writes every pending capture of the viewport.</summary>
     public void WritePending(Viewport viewport)
     {

@@ -55,12 +55,14 @@ public sealed class ItemLookTests
     }
 
     [Fact]
-    public void Moving_or_clipping_differently_changes_the_look_and_particles_never_look_the_same()
+    public void Moving_or_clipping_differently_changes_the_look_and_playing_particles_never_look_the_same()
     {
         var sprite = new SpriteNode("s", new SpriteAsset("p", 1, 1, new byte[4]));
         Assert.False(Look(sprite).SameAs(Look(sprite, Matrix3x2.CreateTranslation(0.25f, 0f))));
         Assert.False(Look(sprite).SameAs(Look(sprite, clip: new ScissorRect(0, 0, 100, 100))));
         var sparks = new ParticleEmitterNode("sparks");
+        Assert.True(Look(sparks).SameAs(Look(sparks)), "an idle emitter draws nothing, every frame");
+        sparks.Play();
         Assert.False(Look(sparks).SameAs(Look(sparks)));
     }
 }
