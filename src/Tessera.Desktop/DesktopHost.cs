@@ -44,7 +44,10 @@ public sealed class DesktopHost
             if (last) break;
         }
         double seconds = started.Elapsed.TotalSeconds;
-        Log.Info($"Closing after {seconds:0.0} s, {frames} frames ({frames / Math.Max(seconds, 1e-3):0} per second)");
+        var (whole, parts, skipped) = session.FrameCounts;
+        double rate = 1 / Math.Max(seconds, 1e-3);
+        Log.Info($"Closing after {seconds:0.0} s, {frames} frames ({frames * rate:0} per second: {whole * rate:0.0} drawn whole, " +
+                 $"{parts * rate:0.0} only where they changed, {skipped * rate:0.0} not drawn as nothing changed)");
         return pictureWritten ? Program.ExitOk : Program.ExitFailure;
     }
 }

@@ -49,6 +49,7 @@ public sealed class DesktopSession : IDisposable
     private bool _restInCache;
     private readonly IdleFrameRate? _idle;
     private readonly FramePacer _pacer = new();
+    private readonly SubBufferPresent? _subBuffer;
     private bool _overlayShown;
     private bool _input;
     private System.Numerics.Vector2 _lastMouse;
@@ -68,6 +69,7 @@ public sealed class DesktopSession : IDisposable
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         StartPhases.Mark("window");
         Raylib.SetWindowMinSize(180, 320);
+        _subBuffer = SubBufferPresent.Open();
         // Frames are paced by the session itself (FramePacer), since not every frame is presented.
         Raylib.SetTargetFPS(0);
         _pacer.Fps = vsync ? IdleFrameRate.FullFps : 0;
@@ -188,15 +190,19 @@ public sealed class DesktopSession : IDisposable
         bool overlay = _overlay.IsShowing || _overlayShown;
         _overlayShown = _overlay.IsShowing;
         bool written = true;
-        if (_pacer.ShouldPresent(now, unchanged, windowChanged || overlay || screenshot != null || _capture.HasPending))
+        bool forced = windowChanged || overlay || screenshot != null || _capture.HasPending;
+        var shown = _pacer.Decide(now, unchanged, _subBuffer != null && !_renderer.Whole, forced);
+        if (shown != Presentation.None)
         {
+            bool part = shown == Presentation.Part;
             Raylib.BeginDrawing();
-            DrawPlanned();
+            DrawPlanned(part);
             _capture.WritePending(Viewport);
             written = screenshot == null || DesktopCapture.Write(screenshot, Viewport);
             if (screenshot != null && written) Log.Info($"Screenshot written to {screenshot}");
             Rlgl.DrawRenderBatchActive();
-            Raylib.SwapScreenBuffer();
+            if (part) _subBuffer!.Show(_renderer.Damage, Raylib.GetRenderHeight());
+            else Raylib.SwapScreenBuffer();
             _firstFrames.Presented(Runtime.Screens.Current?.Name);
         }
         else _renderer.Pass();
@@ -208,8 +214,9 @@ public sealed class DesktopSession : IDisposable
         return written;
     }
 
-    /// <summary>Frames drawn and frames left undrawn because nothing on screen would change (for the benchmark).</summary>
-    internal (long Presented, long Skipped) FrameCounts => (_pacer.Presented, _pacer.Skipped);
+    /// <summary>Frames shown whole, shown only where they changed, and left undrawn as unchanged (for the benchmark).</summary>
+    internal (long Whole, long Parts, long Skipped) FrameCounts => (_pacer.Whole, _pacer.Parts, _pacer.Skipped);
+
 
     // Input raises the rate for the very next frame.
     private void PaceNextFrame(float seconds)
@@ -259,12 +266,16 @@ public sealed class DesktopSession : IDisposable
         DrawPlanned();
     }
 
-    private void DrawPlanned()
+    // In part, only the changed rectangles are drawn (inside the view, so no bars) and nothing else is touched.
+    private void DrawPlanned(bool part = false)
     {
-        // The bars beside a letterboxed picture take the scene's own backdrop colour, a shade darker.
-        var bg = Runtime.World.Camera.Background;
-        Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 180f), (byte)(bg.G * 180f), (byte)(bg.B * 180f), (byte)255));
-        _renderer.Render(Viewport);
+        if (!part)
+        {
+            // The bars beside a letterboxed picture take the scene's own backdrop colour, a shade darker.
+            var bg = Runtime.World.Camera.Background;
+            Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 180f), (byte)(bg.G * 180f), (byte)(bg.B * 180f), (byte)255));
+        }
+        _renderer.Render(Viewport, part);
         _overlayDrawer.Draw(_overlay, Viewport, _textures, _renderer.Text);
     }
 

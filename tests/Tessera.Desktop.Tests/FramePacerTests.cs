@@ -20,29 +20,35 @@ public sealed class FramePacerTests
     }
 
     [Fact]
-    public void Unchanged_frames_are_left_undrawn_but_the_picture_is_refreshed_every_quarter_second()
+    public void Unchanged_frames_are_left_undrawn_and_changes_shown_in_part_but_the_window_is_drawn_whole_every_quarter_second()
     {
         var pacer = new FramePacer { Fps = 60 };
-        var presented = new List<int>();
+        var whole = new List<int>();
         for (int i = 0; i < 60; i++)
         {
             double now = i * Frame;
             pacer.Begin(now);
-            if (pacer.ShouldPresent(now, unchanged: i > 0, forced: false)) presented.Add(i);
+            // Odd frames change in a few places, even ones change nothing.
+            var shown = pacer.Decide(now, unchanged: i % 2 == 0, inPart: true, forced: false);
+            if (shown == Presentation.Whole) whole.Add(i);
+            else Assert.Equal(i % 2 == 0 ? Presentation.None : Presentation.Part, shown);
         }
-        // Frame 0 is new; after it the unchanged picture is shown again each 15 frames (0.25 s).
-        Assert.Equal(new[] { 0, 15, 30, 45 }, presented);
-        Assert.Equal((4L, 56L), (pacer.Presented, pacer.Skipped));
+        Assert.Equal(new[] { 0, 15, 30, 45 }, whole);
+        Assert.Equal((4L, 28L, 28L), (pacer.Whole, pacer.Parts, pacer.Skipped));
     }
 
     [Theory]
-    [InlineData(false, false, true)]
-    [InlineData(true, true, true)]
-    [InlineData(true, false, false)]
-    public void A_changed_frame_or_a_window_event_is_always_presented(bool unchanged, bool forced, bool presented)
+    [InlineData(false, false, false, "Whole")]
+    [InlineData(false, true, false, "Part")]
+    [InlineData(false, true, true, "Whole")]
+    [InlineData(true, true, true, "Whole")]
+    [InlineData(true, true, false, "None")]
+    public void A_window_event_draws_the_window_whole_and_a_change_that_cannot_be_shown_in_part_does_too(
+        bool unchanged, bool inPart, bool forced, string shown)
     {
+        var expected = Enum.Parse<Presentation>(shown);
         var pacer = new FramePacer { Fps = 60 };
-        pacer.ShouldPresent(0, unchanged: false, forced: false);
-        Assert.Equal(presented, pacer.ShouldPresent(Frame, unchanged, forced));
+        pacer.Decide(0, unchanged: false, inPart: false, forced: false);
+        Assert.Equal(expected, pacer.Decide(Frame, unchanged, inPart, forced));
     }
 }

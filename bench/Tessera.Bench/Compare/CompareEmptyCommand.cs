@@ -79,7 +79,9 @@ internal static class CompareEmptyCommand
     /// <summary>One run; null (with the program's last words) when it did not get to the state to measure.</summary>
     private static RunSample? Measure(Scenario s, double seconds, double warmup)
     {
-        using var p = new WatchedProcess(s.File, s.Args, new Dictionary<string, string> { ["TESSERA_ADS"] = "off" });
+        var environment = new Dictionary<string, string> { ["TESSERA_ADS"] = "off" };
+        if (s.Switch != null) environment[s.Switch] = "1";
+        using var p = new WatchedProcess(s.File, s.Args, environment);
         if (!p.WaitFor(s.FirstFrameLine, StartTimeout) || !p.WaitFor(s.SteadyLine, StartTimeout))
             { Failed(s, p, "never showed its first frame"); return null; }
         double firstFrame = p.FirstSeen(s.FirstFrameLine)!.Value;

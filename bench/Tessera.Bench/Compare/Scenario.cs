@@ -4,7 +4,7 @@ namespace Tessera.Bench.Compare;
 /// One program to measure: how to start it, the line that says its first frame is on screen, and the
 /// line after which it is in the state to measure (steady Home, or a Classic game under way).
 /// </summary>
-internal sealed record Scenario(string Name, string File, string[] Args, string FirstFrameLine, string SteadyLine)
+internal sealed record Scenario(string Name, string File, string[] Args, string FirstFrameLine, string SteadyLine, string? Switch = null)
 {
     public const string EmptyName = "empty";
 
@@ -20,6 +20,8 @@ internal sealed record Scenario(string Name, string File, string[] Args, string 
             new("Home idle", game, ["--data-dir", Data("home"), "--seed", "7"], HomeFrame, HomeFrame),
             // The same Home without the idle frame rate, so the table shows what the drawing itself costs.
             new("Home idle, 60 fps", game, ["--data-dir", Data("home"), "--seed", "7", "--full-rate"], HomeFrame, HomeFrame),
+            // The same play with every frame drawn and shown whole, so the table shows what showing only the changes saves.
+            new("Classic, whole frames", game, ["--data-dir", Data("classic"), "--seed", "7", "--autoplay"], HomeFrame, GameplayFrame, "TESSERA_WHOLE_FRAMES"),
             new("Classic autoplay", game, ["--data-dir", Data("classic"), "--seed", "7", "--autoplay"], HomeFrame, GameplayFrame),
         ];
     }

@@ -26,10 +26,14 @@ internal sealed class ItemTracker
     private StaticLayer.ItemState[] _now = new StaticLayer.ItemState[256];
     private int _lastCount;
 
+    /// <summary>Some item of the last <see cref="Track"/> was drawn with a stand-in that will change by itself.</summary>
+    public bool Settling { get; private set; }
+
     /// <summary>This frame's states, by the index of the item in the render list.</summary>
     public StaticLayer.ItemState[] Now => _now;
 
     /// <summary>True when the last <see cref="Track"/> found last frame's items in the same order, none changed, none moving by itself.</summary>
+    /// <remarks>Each state's <c>Same</c> says so of one item: it looks as it did and is drawn in the same order among the others.</remarks>
     public bool SameAsLast { get; private set; }
 
     /// <summary>Compares every item with last frame's, measures those that changed and hands what left to <paramref name="gone"/>.</summary>
@@ -42,6 +46,8 @@ internal sealed class ItemTracker
         _index.Clear();
         if (_now.Length < items.Length) _now = new StaticLayer.ItemState[Math.Max(items.Length, _now.Length * 2)];
         bool same = items.Length == lastCount;
+        int latest = -1;
+        bool settling = false;
 
         for (int i = 0; i < items.Length; i++)
         {
@@ -49,7 +55,9 @@ internal sealed class ItemTracker
             var clip = list.Clip(item.Clip);
             ref var s = ref _now[i];
             s.Look = ItemLook.Of(item, clip);
-            bool settled = !s.Look.Animated && measure.Settled(item);
+            bool stands = measure.Settled(item);
+            settling |= !stands;
+            bool settled = !s.Look.Animated && stands;
             _index[item.Node] = i;
             if (_lastIndex.TryGetValue(item.Node, out int j) && j < lastCount)
             {
@@ -57,12 +65,16 @@ internal sealed class ItemTracker
                 p.Seen = true;
                 s.Was = p.Where;
                 s.LastBounds = p.Bounds;
+                // An item now drawn after one it used to be drawn before overlaps it the other way round: its
+                // pixels count as changed (every swapped pair has one such item, and their overlap lies in it).
+                bool inOrder = j > latest;
+                latest = Math.Max(latest, j);
                 if (settled && s.Look.SameAs(p.Look))
                 {
+                    s.Same = inOrder;
+                    same &= inOrder;
                     s.Bounds = p.Bounds;
                     s.Stable = Math.Max(p.Stable, -1) + 1;
-                    // Same looks in another order would overlap the other way round.
-                    same &= j == i;
                     continue;
                 }
             }
@@ -72,11 +84,13 @@ internal sealed class ItemTracker
                 s.LastBounds = PixelBounds.Empty;
             }
             same = false;
+            s.Same = false;
             s.Stable = settled ? 0 : -1;
             s.Bounds = measure.Measure(item, list.WorldToScreen).Intersect(clip);
         }
         _lastCount = items.Length;
         SameAsLast = same;
+        Settling = settling;
 
         for (int i = 0; i < lastCount; i++)
         {

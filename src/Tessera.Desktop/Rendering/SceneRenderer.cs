@@ -69,19 +69,28 @@ internal sealed class SceneRenderer : IDisposable
         _list.Prepare(world, vp);
         LastItemCount = _list.Count;
         var backdrop = BackdropHidden() ? (Tessera.Platform.Scene.Color?)null : world.Camera.Background;
-        bool same = _layer.Plan(_list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), backdrop)
-                    && world.Camera.Background == _bars;
+        bool bars = world.Camera.Background == _bars;
+        bool same = _layer.Plan(_list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), backdrop, bars) && bars;
         _bars = world.Camera.Background;
         LastUnchanged = same;
         return same;
     }
 
-    /// <summary>Draws the frame last planned.</summary>
-    public void Render(Viewport vp)
+    /// <inheritdoc cref="ItemTracker.Settling"/>
+    public bool Settling => _layer.Settling;
+
+    /// <inheritdoc cref="StaticLayer.Whole"/>
+    public bool Whole => _layer.Whole;
+
+    /// <inheritdoc cref="StaticLayer.Damage"/>
+    public DirtyRects Damage => _layer.Damage;
+
+    /// <summary>Draws the frame last planned: whole, or with <paramref name="partial"/> only inside <see cref="Damage"/>.</summary>
+    public void Render(Viewport vp, bool partial = false)
     {
         Draw.ResetTally();
         Draw.BeginFrame();
-        _layer.Render(_list, vp);
+        _layer.Render(_list, vp, partial);
         Draw.EndFrame();
         LastFill = (Draw.TallyQuads, Draw.TallyPixels);
         Finish();

@@ -16,12 +16,17 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Frames an item must stay the same before it is worth drawing into a layer.</summary>
     public const int SettleFrames = 20;
 
+    // More changed rectangles than this are merged; a frame changed over more than this share is drawn whole.
+    private const int MaxDamage = 8;
+    private const float WholeFrameShare = 0.6f;
+
     private readonly ItemDrawer _drawer;
     private readonly LayerPart _below = new(opaque: true);
     private readonly LayerPart _above = new(opaque: false);
     private readonly CopyShader _copy = new();
     private readonly List<PixelBounds> _blockers = new();
     private readonly ItemTracker _tracker = new();
+    private readonly DirtyRects _damage = new(MaxDamage);
     private readonly Action<Where, PixelBounds> _gone;
     private ItemState[] _now = [];
     private PColor? _backdrop;
@@ -33,7 +38,11 @@ internal sealed class StaticLayer : IDisposable
     {
         _drawer = drawer;
         // Made once: a frame hands it what left the layers without making a delegate.
-        _gone = (where, bounds) => Part(where)?.Dirty.Add(bounds);
+        _gone = (where, bounds) =>
+        {
+            Part(where)?.Dirty.Add(bounds);
+            _damage.Add(bounds);
+        };
     }
 
     /// <summary>Items drawn from the layers last frame (for the benchmark).</summary>
@@ -48,6 +57,9 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Pixels drawn into the layers last frame, where their content came or went (for the benchmark).</summary>
     public double LastRedrawPixels { get; private set; }
 
+    /// <inheritdoc cref="ItemTracker.Settling"/>
+    public bool Settling => _tracker.Settling;
+
     /// <inheritdoc cref="ItemTracker.DirectItems"/>
     public IEnumerable<(RenderNode Node, PixelBounds Bounds)> DirectItems() => _tracker.DirectItems();
 
@@ -61,19 +73,21 @@ internal sealed class StaticLayer : IDisposable
     /// drawn with <see cref="Render"/> unless this says it is the last one again.
     /// <paramref name="backdrop"/> fills the view first, unless the first item hides it (null).
     /// </summary>
-    public bool Plan(RenderList list, int windowWidth, int windowHeight, PColor? backdrop)
+    public bool Plan(RenderList list, int windowWidth, int windowHeight, PColor? backdrop, bool barsSame = true)
     {
         var items = list.Items;
         var view = list.Clip(0);
         var viewBounds = new PixelBounds(view.X, view.Y, view.X + view.Width, view.Y + view.Height);
         LastRedrawPixels = 0;
+        _damage.Clear();
         _below.Dirty.Clear();
         _above.Dirty.Clear();
         _tracker.Track(list, items, _drawer, _gone);
         _now = _tracker.Now;
         int below = DecideBelow(items), above = DecideAbove(items);
-        bool same = _tracker.SameAsLast && backdrop == _backdrop && viewBounds == _view
-                    && windowWidth == _windowWidth && windowHeight == _windowHeight;
+        // What the items are drawn on and into: when any of it changes, the window is drawn whole.
+        bool setup = barsSame && backdrop == _backdrop && viewBounds == _view
+                     && windowWidth == _windowWidth && windowHeight == _windowHeight;
         if (backdrop != _backdrop) _below.WholeDirty = true;
         _backdrop = backdrop;
         _view = viewBounds;
@@ -84,38 +98,71 @@ internal sealed class StaticLayer : IDisposable
         bool useAbove = above > 0 && (useBelow || below == 0) && _above.Ensure(windowWidth, windowHeight);
         if (!useBelow) Demote(items, Where.Below, _below);
         if (!useAbove) Demote(items, Where.Above, _above);
-        same &= useBelow == _useBelow && useAbove == _useAbove;
+        setup &= useBelow == _useBelow && useAbove == _useAbove;
         (_useBelow, _useAbove) = (useBelow, useAbove);
         LastLayered = (useBelow ? below : 0) + (useAbove ? above : 0);
 
-        same &= !CollectDirty(items);
+        bool same = setup && _tracker.SameAsLast && !CollectDirty(items);
         same &= !(useBelow && _below.NeedsRedraw) && !(useAbove && _above.NeedsRedraw);
+        Whole = !setup || (useBelow && _below.WholeDirty) || (useAbove && _above.WholeDirty) || !CollectDamage(items, viewBounds);
         return same;
     }
 
-    /// <summary>Draws the frame last planned.</summary>
-    public void Render(RenderList list, Viewport vp)
+    /// <summary>The window rectangles whose pixels differ from last frame's, when the frame is not drawn <see cref="Whole"/>.</summary>
+    public DirtyRects Damage => _damage;
+
+    /// <summary>The frame planned must be drawn over the whole window (its setup changed, or most of it did).</summary>
+    public bool Whole { get; private set; } = true;
+
+    // Where anything changed look or moved between layers: its pixels then and now. False when that is most of the view.
+    private bool CollectDamage(ReadOnlySpan<RenderItem> items, in PixelBounds view)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref var s = ref _now[i];
+            if (s.Same && s.Where == s.Was) continue;
+            _damage.Add(s.LastBounds.Intersect(view.ToScissor()));
+            _damage.Add(s.Bounds.Intersect(view.ToScissor()));
+        }
+        return _damage.Area() <= WholeFrameShare * view.Area;
+    }
+
+    /// <summary>Draws the frame last planned: whole, or with <paramref name="partial"/> only inside <see cref="Damage"/>.</summary>
+    public void Render(RenderList list, Viewport vp, bool partial)
     {
         var items = list.Items;
-        var view = list.Clip(0);
         double before = Draw.TallyPixels;
         if (_useBelow) _below.Redraw(list, items, _now, Where.Below, _view, _drawer, vp, _backdrop);
         if (_useAbove) _above.Redraw(list, items, _now, Where.Above, _view, _drawer, vp, _backdrop);
 
         LastRedrawPixels = Draw.TallyPixels - before;
-        Draw.Clip(view);
-        if (_useBelow) _below.CopyToWindow(_view, _copy);
+        if (!partial)
+        {
+            Compose(list, vp, _view, all: true);
+            return;
+        }
+        for (int d = 0; d < _damage.Count; d++) Compose(list, vp, _damage[d], all: false);
+    }
+
+    // The window's pixels inside the area: the lower layer or the backdrop, the items drawn directly, the upper layer.
+    private void Compose(RenderList list, Viewport vp, in PixelBounds area, bool all)
+    {
+        var items = list.Items;
+        var rect = area.ToScissor();
+        Draw.Clip(rect);
+        if (_useBelow) _below.CopyToWindow(area, _copy);
         else if (_backdrop is { } b) _drawer.Backdrop(vp, b);
         for (int i = 0; i < items.Length; i++)
         {
-            if (_now[i].Where != Where.Direct) continue;
-            Draw.Clip(list.Clip(items[i].Clip));
+            ref readonly var s = ref _now[i];
+            if (s.Where != Where.Direct || (!all && !s.Bounds.Intersects(area))) continue;
+            Draw.Clip(all ? list.Clip(items[i].Clip) : list.Clip(items[i].Clip).Intersect(rect));
             _drawer.Draw(items[i], list.WorldToScreen);
         }
         if (_useAbove)
         {
-            Draw.Clip(view);
-            _above.CopyToWindow(_view, _copy);
+            Draw.Clip(rect);
+            _above.CopyToWindow(area, _copy);
         }
     }
 
@@ -203,6 +250,7 @@ internal sealed class StaticLayer : IDisposable
         public PixelBounds Bounds;
         public PixelBounds LastBounds;
         public int Stable;
+        public bool Same;
         public Where Where;
         public Where Was;
         public bool Seen;
