@@ -208,7 +208,8 @@ public sealed class DesktopSession : IDisposable
         else _renderer.Pass();
         PaceNextFrame(seconds);
         // Wait out the frame, then read what came meanwhile, so the next frame starts from the freshest input.
-        Raylib.WaitTime(_pacer.Left(Raylib.GetTime()));
+        double left = _pacer.Left(Raylib.GetTime());
+        if (left > 0) Raylib.WaitTime(left);
         Raylib.PollInputEvents();
         _memory.Frame(Runtime.Screens.Current?.Name, seconds, _renderer, _atlas);
         return written;
@@ -216,7 +217,6 @@ public sealed class DesktopSession : IDisposable
 
     /// <summary>Frames shown whole, shown only where they changed, and left undrawn as unchanged (for the benchmark).</summary>
     internal (long Whole, long Parts, long Skipped) FrameCounts => (_pacer.Whole, _pacer.Parts, _pacer.Skipped);
-
 
     // Input raises the rate for the very next frame.
     private void PaceNextFrame(float seconds)
