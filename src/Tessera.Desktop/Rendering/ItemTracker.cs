@@ -71,8 +71,9 @@ internal sealed class ItemTracker
                 latest = Math.Max(latest, j);
                 if (settled && s.Look.SameAs(p.Look))
                 {
-                    s.Same = inOrder;
-                    same &= inOrder;
+                    // Last frame's stand-in (text before its own size was in) drew other pixels than this frame will.
+                    s.Same = inOrder && p.Stable >= 0;
+                    same &= s.Same;
                     s.Bounds = p.Bounds;
                     s.Stable = Math.Max(p.Stable, -1) + 1;
                     continue;

@@ -78,6 +78,18 @@ public sealed class ItemTrackerTests
     }
 
     [Fact]
+    public void Text_that_has_just_got_its_own_size_is_drawn_anew_once()
+    {
+        var screen = new Screen();
+        screen.Measure.Loading = true;
+        screen.Frame();
+        Assert.False(screen.Frame(), "drawn with a stand-in");
+        screen.Measure.Loading = false;
+        Assert.False(screen.Frame(), "now drawn as it will stay");
+        Assert.True(screen.Frame());
+    }
+
+    [Fact]
     public void Another_viewport_makes_every_frame_new_until_it_stays()
     {
         var screen = new Screen();
