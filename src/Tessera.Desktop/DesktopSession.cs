@@ -269,9 +269,10 @@ public sealed class DesktopSession : IDisposable
     // In part, only the changed rectangles are drawn (inside the view, so no bars) and nothing else is touched.
     private void DrawPlanned(bool part = false)
     {
-        if (!part)
+        // The view is always covered opaquely (the lower layer, the backdrop or an opaque first picture): only
+        // bars beside a letterboxed picture need clearing, and they take the scene's backdrop colour, a shade darker.
+        if (!part && !Viewport.Fills(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
-            // The bars beside a letterboxed picture take the scene's own backdrop colour, a shade darker.
             var bg = Runtime.World.Camera.Background;
             Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 180f), (byte)(bg.G * 180f), (byte)(bg.B * 180f), (byte)255));
         }

@@ -33,6 +33,9 @@ public readonly record struct Viewport(int X, int Y, int Width, int Height)
         return new Viewport((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
+    /// <summary>True when the picture covers the whole window: no bars beside or above it.</summary>
+    public bool Fills(int windowWidth, int windowHeight) => X <= 0 && Y <= 0 && Width >= windowWidth && Height >= windowHeight;
+
     /// <summary>Window pixels to viewport pixels (may fall outside the viewport in the bars).</summary>
     public Vector2 FromWindow(Vector2 window) => new(window.X - X, window.Y - Y);
 }

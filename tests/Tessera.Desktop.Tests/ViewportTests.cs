@@ -22,4 +22,15 @@ public sealed class ViewportTests
         Assert.Equal(new Vector2(0, 10), vp.FromWindow(new Vector2(370, 10)));
         Assert.Equal(new Vector2(-370, 0), vp.FromWindow(Vector2.Zero));
     }
+
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(1080, 1920, true)]
+    [InlineData(541, 960, false)]
+    [InlineData(540, 961, false)]
+    [InlineData(1280, 960, false)]
+    public void Only_a_window_of_the_pictures_own_shape_has_no_bars_to_clear(int w, int h, bool fills)
+    {
+        Assert.Equal(fills, Viewport.Fit(w, h).Fills(w, h));
+    }
 }
