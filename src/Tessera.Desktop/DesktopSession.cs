@@ -266,6 +266,9 @@ public sealed class DesktopSession : IDisposable
         DrawPlanned();
     }
 
+    /// <summary>The world drawn whole with no static layer (between BeginDrawing and EndDrawing), leaving the renderer's record of past frames as it was.</summary>
+    internal void DrawDirect() => _renderer.RenderDirect(Runtime.World, Viewport);
+
     // In part, only the changed rectangles are drawn (inside the view, so no bars) and nothing else is touched.
     private void DrawPlanned(bool part = false)
     {

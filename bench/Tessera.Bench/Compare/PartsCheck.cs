@@ -9,8 +9,11 @@ namespace Tessera.Bench.Compare;
 
 /// <summary>
 /// <c>--check-parts [SECONDS]</c>: plays Classic by itself with frames shown only where they changed, and after
-/// every fiftieth such frame reads what the window shows and compares it with the same frame drawn whole. Prints
-/// how many frames were shown whole, in part and not at all, and every compared frame whose pixels differ.
+/// every fiftieth such frame reads what the window shows and compares it with the same world drawn whole with
+/// every item drawn directly (no static layer). A frame that differs is told apart: stale pixels outside its
+/// damage, pixels drawn wrong inside it, or a copy to the window that lost them. A second whole drawing through
+/// the layers is compared with the direct one too, so baking an item into a layer must not change a pixel.
+/// Prints how many frames were shown whole, in part and not at all, and every compared frame whose pixels differ.
 /// Exit 1 when any did. Needs an X display without a window manager (Xvfb) whose window can show part of a frame.
 /// </summary>
 internal static unsafe class PartsCheck
@@ -29,57 +32,62 @@ internal static unsafe class PartsCheck
             using var session = new DesktopSession(DesktopOptions.Parse(["--seed", "7", "--autoplay"]), data, new MemoryStore(), vsync: false);
             var vp = session.Viewport;
             var front = new byte[vp.Width * vp.Height * 4];
+            var back = new byte[front.Length];
+            var direct = new byte[front.Length];
             var whole = new byte[front.Length];
-            int compared = 0, bad = 0;
-            long lastParts = 0;
+            var damage = new List<(int X0, int Y0, int X1, int Y1)>();
+            int compared = 0, bad = 0, wholeBad = 0;
+            long lastParts = 0, lastWholes = 0;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < length)
             {
                 session.Step();
-                var (_, parts, _) = session.FrameCounts;
+                var (wholes, parts, _) = session.FrameCounts;
+                // Every fiftieth frame shown in part, and every tenth shown whole (a whole frame copies the same layers).
+                bool part = parts != lastParts, shownWhole = wholes != lastWholes;
+                (lastParts, lastWholes) = (parts, wholes);
                 // Text still loading its size or outlines would be drawn further along by a second drawing.
-                if (parts == lastParts || parts % 50 != 0 || Runtime.Screens.Current?.Name != "Gameplay" || session.Renderer.Settling) continue;
-                lastParts = parts;
-                int layeredPart = session.Renderer.LastLayeredCount;
+                if (!(part && parts % 50 == 0) && !(shownWhole && wholes % 10 == 0) || Runtime.Screens.Current?.Name != "Gameplay" || session.Renderer.Settling) continue;
+                int layered = session.Renderer.LastLayeredCount;
+                damage.Clear();
+                var rects = session.Renderer.Damage;
+                if (shownWhole) damage.Add((0, 0, vp.Width, vp.Height));
+                else for (int r = 0; r < rects.Count; r++)
+                    damage.Add((rects[r].X0 - vp.X, vp.Height - (rects[r].Y1 - vp.Y), rects[r].X1 - vp.X, vp.Height - (rects[r].Y0 - vp.Y)));
                 ReadWindow(vp, front);
-                // The same world drawn whole into the back buffer (nothing moved since).
+                // Showing part of a frame leaves the back buffer as drawn: inside the damage it is this frame's drawing.
+                Read(Back, vp, back);
+                // The same world with every item drawn directly: what the window must show. Not presented.
                 Raylib_cs.Raylib.BeginDrawing();
+                session.DrawDirect();
+                Raylib_cs.Rlgl.DrawRenderBatchActive();
+                Read(Back, vp, direct);
+                // Drawn whole with the layers again: a second planning, so items may settle into a layer meanwhile.
                 session.Draw();
                 Raylib_cs.Rlgl.DrawRenderBatchActive();
                 Read(Back, vp, whole);
-                int layeredWhole = session.Renderer.LastLayeredCount;
                 Raylib_cs.Raylib.EndDrawing();
                 compared++;
-                int differ = 0, most = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
-                for (int i = 0; i < front.Length; i += 4)
+                var shown = PixelDiff.Of(front, direct, vp.Width, vp.Height, damage);
+                var again = PixelDiff.Of(whole, direct, vp.Width, vp.Height, damage);
+                if (!again.IsEmpty)
                 {
-                    if (Math.Abs(front[i] - whole[i]) <= 2 && Math.Abs(front[i + 1] - whole[i + 1]) <= 2 && Math.Abs(front[i + 2] - whole[i + 2]) <= 2) continue;
-                    differ++;
-                    most = Math.Max(most, Math.Max(Math.Abs(front[i] - whole[i]), Math.Max(Math.Abs(front[i + 1] - whole[i + 1]), Math.Abs(front[i + 2] - whole[i + 2]))));
-                    int x = i / 4 % vp.Width, y = vp.Height - 1 - i / 4 / vp.Width;
-                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                    wholeBad++;
+                    Console.WriteLine($"frame drawn whole again after #{parts}/{wholes}: {again} ({session.Renderer.LastLayeredCount} items from the layers)");
                 }
-                if (differ == 0) continue;
-                // Drawn whole once more: does the whole picture itself still change as items settle into layers?
-                var again = new byte[whole.Length];
-                Raylib_cs.Raylib.BeginDrawing();
-                session.Draw();
-                Raylib_cs.Rlgl.DrawRenderBatchActive();
-                Read(Back, vp, again);
-                Raylib_cs.Raylib.EndDrawing();
-                int d2 = 0, d3 = 0;
-                for (int i = 0; i < again.Length; i += 4)
-                {
-                    if (Math.Abs(again[i] - whole[i]) > 2 || Math.Abs(again[i + 1] - whole[i + 1]) > 2 || Math.Abs(again[i + 2] - whole[i + 2]) > 2) d2++;
-                    if (Math.Abs(again[i] - front[i]) > 2 || Math.Abs(again[i + 1] - front[i + 1]) > 2 || Math.Abs(again[i + 2] - front[i + 2]) > 2) d3++;
-                }
-                Console.WriteLine($"  whole again: {d2} pixels differ from the first whole, {d3} from the part ({session.Renderer.LastLayeredCount} from the layers)");
+                if (shown.IsEmpty) continue;
                 bad++;
-                Console.WriteLine($"frame shown in part #{parts}: {differ} pixels differ from the whole frame, within x {x0}..{x1}, y {y0}..{y1}, by up to {most}; {layeredPart} and {layeredWhole} items from the layers");
+                var drawn = PixelDiff.Of(back, direct, vp.Width, vp.Height, damage, insideOnly: true);
+                var copied = PixelDiff.Of(front, back, vp.Width, vp.Height, damage, insideOnly: true);
+                string cause = shown.Inside == 0 ? "stale: every differing pixel lies outside this frame's damage (a change missed earlier)"
+                    : drawn.Inside > 0 ? "drawn wrong inside this frame's damage"
+                    : copied.Inside > 0 ? "drawn right but shown otherwise (the copy to the window)"
+                    : "stale inside the damage";
+                Console.WriteLine($"frame shown {(shownWhole ? $"whole #{wholes}" : $"in part #{parts}")}: {shown}; {layered} items from the layers, {damage.Count} damage rectangles; {cause}");
             }
             var (w, p, s) = session.FrameCounts;
-            Console.WriteLine($"{w} frames whole, {p} in part, {s} not drawn; {compared} frames shown in part compared, {bad} differ");
-            return bad == 0 ? 0 : 1;
+            Console.WriteLine($"{w} frames whole, {p} in part, {s} not drawn; {compared} frames shown in part compared, {bad} differ from the frame drawn directly; {wholeBad} frames drawn whole from the layers differ");
+            return bad == 0 && wholeBad == 0 ? 0 : 1;
         }
         finally
         {

@@ -14,13 +14,17 @@ internal sealed class LayerPart : IDisposable
     private const float WholeShare = 0.6f;
 
     private readonly bool _opaque;
+    private readonly bool _planOnly;
+    private int _planWidth, _planHeight;
     private readonly DirtyRects _content = new(MaxDirty);
     private LayerTexture? _texture;
     private bool _unavailable;
 
-    public LayerPart(bool opaque)
+    /// <param name="planOnly">No buffer is made: the layer only keeps its rectangles, for frames that are planned and never drawn.</param>
+    public LayerPart(bool opaque, bool planOnly = false)
     {
         _opaque = opaque;
+        _planOnly = planOnly;
     }
 
     public DirtyRects Dirty { get; } = new(MaxDirty);
@@ -42,12 +46,25 @@ internal sealed class LayerPart : IDisposable
     {
         // A minimised window can report no size; that says nothing about the driver.
         if (_unavailable || w <= 0 || h <= 0) return false;
+        if (_planOnly)
+        {
+            if (w != _planWidth || h != _planHeight) WholeDirty = true;
+            (_planWidth, _planHeight) = (w, h);
+            return true;
+        }
         if (_texture != null && _texture.Width == w && _texture.Height == h) return true;
         _texture?.Dispose();
         _texture = LayerTexture.Create(w, h);
         WholeDirty = true;
         _unavailable = _texture == null;
         return _texture != null;
+    }
+
+    /// <summary>For a layer that only plans: the frame planned counts as drawn.</summary>
+    public void PlannedDrawn()
+    {
+        WholeDirty = false;
+        Dirty.Clear();
     }
 
     /// <summary>Draws the dirty rectangles again with the items of this layer that touch them.</summary>

@@ -96,6 +96,27 @@ internal sealed class SceneRenderer : IDisposable
         Finish();
     }
 
+    /// <summary>
+    /// Draws the world whole with every item drawn directly, leaving the static layers and what they know of
+    /// past frames untouched: the picture the layers must reproduce (for the parts check).
+    /// </summary>
+    public void RenderDirect(World world, Viewport vp)
+    {
+        Text.BeginFrame();
+        _list.Prepare(world, vp);
+        Draw.BeginFrame();
+        var view = _list.Clip(0);
+        Draw.Clip(view);
+        if (!BackdropHidden()) _drawer.Backdrop(vp, world.Camera.Background);
+        foreach (ref readonly var item in _list.Items)
+        {
+            Draw.Clip(_list.Clip(item.Clip));
+            _drawer.Draw(item, _list.WorldToScreen);
+        }
+        Draw.EndFrame();
+        _list.Release();
+    }
+
     /// <summary>Leaves an unchanged frame undrawn: the window keeps showing the last one.</summary>
     public void Pass()
     {

@@ -21,8 +21,9 @@ internal sealed class StaticLayer : IDisposable
     private const float WholeFrameShare = 0.6f;
 
     private readonly ItemDrawer _drawer;
-    private readonly LayerPart _below = new(opaque: true);
-    private readonly LayerPart _above = new(opaque: false);
+    private readonly IItemMeasure _measure;
+    private readonly LayerPart _below;
+    private readonly LayerPart _above;
     private readonly CopyShader _copy = new();
     private readonly List<PixelBounds> _blockers = new();
     private readonly ItemTracker _tracker = new();
@@ -34,9 +35,21 @@ internal sealed class StaticLayer : IDisposable
     private int _windowWidth, _windowHeight;
     private PixelBounds _view;
 
-    public StaticLayer(ItemDrawer drawer)
+    public StaticLayer(ItemDrawer drawer) : this(drawer, drawer, planOnly: false)
     {
-        _drawer = drawer;
+    }
+
+    /// <summary>Plans frames without drawing them (no buffers are made): for following the layers' rectangles.</summary>
+    internal StaticLayer(IItemMeasure measure) : this(null, measure, planOnly: true)
+    {
+    }
+
+    private StaticLayer(ItemDrawer? drawer, IItemMeasure measure, bool planOnly)
+    {
+        _drawer = drawer!;
+        _measure = measure;
+        _below = new LayerPart(opaque: true, planOnly);
+        _above = new LayerPart(opaque: false, planOnly);
         // Made once: a frame hands it what left the layers without making a delegate.
         _gone = (where, bounds) =>
         {
@@ -82,7 +95,7 @@ internal sealed class StaticLayer : IDisposable
         _damage.Clear();
         _below.Dirty.Clear();
         _above.Dirty.Clear();
-        _tracker.Track(list, items, _drawer, _gone);
+        _tracker.Track(list, items, _measure, _gone);
         _now = _tracker.Now;
         int below = DecideBelow(items), above = DecideAbove(items);
         // What the items are drawn on and into: when any of it changes, the window is drawn whole.
@@ -102,11 +115,23 @@ internal sealed class StaticLayer : IDisposable
         (_useBelow, _useAbove) = (useBelow, useAbove);
         LastLayered = (useBelow ? below : 0) + (useAbove ? above : 0);
 
-        bool same = setup && _tracker.SameAsLast && !CollectDirty(items);
+        // Always collected: an item that joins or leaves a layer must mark it even when other things changed too.
+        bool moved = CollectDirty(items);
+        bool same = setup && _tracker.SameAsLast && !moved;
         same &= !(useBelow && _below.NeedsRedraw) && !(useAbove && _above.NeedsRedraw);
         Whole = !setup || (useBelow && _below.WholeDirty) || (useAbove && _above.WholeDirty) || !CollectDamage(items, viewBounds);
         return same;
     }
+
+    /// <summary>Takes the frame last planned as drawn, for a layer that only plans: what was to be drawn again is.</summary>
+    internal void PlannedDrawn()
+    {
+        _below.PlannedDrawn();
+        _above.PlannedDrawn();
+    }
+
+    /// <summary>The rectangles of the lower and upper layer to draw again for the frame last planned.</summary>
+    internal (DirtyRects Below, DirtyRects Above) LayerDirty => (_below.Dirty, _above.Dirty);
 
     /// <summary>The window rectangles whose pixels differ from last frame's, when the frame is not drawn <see cref="Whole"/>.</summary>
     public DirtyRects Damage => _damage;
@@ -224,14 +249,18 @@ internal sealed class StaticLayer : IDisposable
             if (_now[i].Where == where) _now[i].Where = Where.Direct;
     }
 
-    /// <summary>True when an item is drawn from somewhere else than last frame.</summary>
+    /// <summary>
+    /// True when an item is drawn from somewhere else than last frame, or a layer's stacking changed: an item
+    /// kept in a layer that now sorts the other way round against another (same look, so it stayed) is drawn
+    /// into it again where it is.
+    /// </summary>
     private bool CollectDirty(ReadOnlySpan<RenderItem> items)
     {
         bool moved = false;
         for (int i = 0; i < items.Length; i++)
         {
             ref var s = ref _now[i];
-            if (s.Where == s.Was) continue;
+            if (s.Where == s.Was && (s.Same || s.Where == Where.Direct)) continue;
             moved = true;
             // Leaving: the pixels it had put there come out; joining: its pixels go in.
             Part(s.Was)?.Dirty.Add(s.LastBounds);
