@@ -9,7 +9,7 @@ namespace Tessera.Bench.Compare;
 
 /// <summary>
 /// <c>--check-parts [SECONDS]</c>: plays Classic by itself with frames shown only where they changed, and after
-/// every fiftieth such frame reads what the window shows and compares it with the same world drawn whole with
+/// every fiftieth such frame (and every tenth frame shown whole) reads what the window shows and compares it with the same world drawn whole with
 /// every item drawn directly (no static layer). A frame that differs is told apart: stale pixels outside its
 /// damage, pixels drawn wrong inside it, or a copy to the window that lost them. A second whole drawing through
 /// the layers is compared with the direct one too, so baking an item into a layer must not change a pixel.
