@@ -69,10 +69,11 @@ internal sealed class ItemTracker
                 // pixels count as changed (every swapped pair has one such item, and their overlap lies in it).
                 bool inOrder = j > latest;
                 latest = Math.Max(latest, j);
-                if (settled && s.Look.SameAs(p.Look))
+                // Last frame's stand-in (text before its own size was in) drew other pixels than this frame will,
+                // maybe beyond them: such an item is measured anew.
+                if (settled && p.Stable >= 0 && s.Look.SameAs(p.Look))
                 {
-                    // Last frame's stand-in (text before its own size was in) drew other pixels than this frame will.
-                    s.Same = inOrder && p.Stable >= 0;
+                    s.Same = inOrder;
                     same &= s.Same;
                     s.Bounds = p.Bounds;
                     s.Stable = Math.Max(p.Stable, -1) + 1;

@@ -16,7 +16,9 @@ public sealed class ItemTrackerTests
         public PixelBounds Measure(in RenderItem item, in Matrix3x2 worldToScreen)
         {
             var p = Vector2.Transform(Vector2.Zero, item.ToScreen);
-            return PixelBounds.Around(p.X - 10, p.Y - 10, p.X + 10, p.Y + 10);
+            // A stand-in font size draws the text smaller than its own size will.
+            float r = Loading && item.Node is LabelNode ? 6 : 10;
+            return PixelBounds.Around(p.X - r, p.Y - r, p.X + r, p.Y + r);
         }
 
         public bool Settled(in RenderItem item) => !Loading || item.Node is not LabelNode;

@@ -14,10 +14,12 @@ public sealed class StaticLayerTests
         public readonly ItemTrackerTests.Screen Screen = new();
         private readonly RenderList _list = new();
         private readonly StaticLayer _layer;
+        private readonly bool _counting;
         private int _score;
 
-        public Planner()
+        public Planner(bool counting = true)
         {
+            _counting = counting;
             _layer = new StaticLayer(Screen.Measure);
         }
 
@@ -25,7 +27,7 @@ public sealed class StaticLayerTests
         public void Frame()
         {
             _layer.PlannedDrawn();
-            Screen.Score.SetNumber(++_score);
+            if (_counting) Screen.Score.SetNumber(++_score);
             _list.Prepare(Screen.World, Vp);
             _layer.Plan(_list, Vp.Width, Vp.Height, Color.Black);
             _list.Release();
@@ -39,11 +41,9 @@ public sealed class StaticLayerTests
 
         public bool Whole => _layer.Whole;
 
-        /// <summary>Where the node is drawn now, as the tracker measured it.</summary>
+        /// <summary>Where the node would draw now.</summary>
         public PixelBounds Bounds(RenderNode node)
         {
-            foreach (var (n, b) in _layer.DirectItems())
-                if (n == node) return b;
             _list.Prepare(Screen.World, Vp);
             foreach (ref readonly var item in _list.Items)
                 if (item.Node == node)
@@ -113,5 +113,23 @@ public sealed class StaticLayerTests
         Assert.Equal("below", planner.DrawnFrom(planner.Screen.Piece));
         Assert.True(Covers(planner.LayerDirty.Below, at), "the lower layer is drawn again where the piece settled");
         Assert.True(Covers(planner.Damage, at), "and the window shows it from there");
+    }
+
+    [Fact]
+    public void Text_that_gets_its_own_size_is_shown_again_wherever_it_now_draws()
+    {
+        var planner = new Planner(counting: false);
+        planner.Screen.Measure.Loading = true;
+        planner.Frame();
+        planner.Frame();
+        var standIn = planner.Bounds(planner.Screen.Score);
+        planner.Screen.Measure.Loading = false;
+        var own = planner.Bounds(planner.Screen.Score);
+        Assert.True(own.Area > standIn.Area, "the fixture's own size draws larger");
+
+        planner.Frame();
+
+        Assert.False(planner.Whole);
+        Assert.True(Covers(planner.Damage, own), "the window is drawn again over all the text now covers");
     }
 }
