@@ -16,23 +16,32 @@ internal sealed class DirtyRects
 
     public void Clear() => Count = 0;
 
+    /// <summary>
+    /// Adds a rectangle. No two rectangles ever overlap: a rectangle grown by a merge takes in every other it
+    /// now reaches, since whoever walks the list blends the upper layer once per rectangle.
+    /// </summary>
     public void Add(in PixelBounds b)
     {
         if (b.IsEmpty) return;
-        for (int i = 0; i < Count; i++)
-            if (_rects[i].Intersects(b))
+        var grown = b;
+        for (int i = 0; i < Count;)
+        {
+            if (!_rects[i].Intersects(grown))
             {
-                _rects[i] = _rects[i].Union(b);
-                return;
+                i++;
+                continue;
             }
+            grown = grown.Union(_rects[i]);
+            _rects[i] = _rects[--Count];
+            i = 0;
+        }
         if (Count < _rects.Length)
         {
-            _rects[Count++] = b;
+            _rects[Count++] = grown;
             return;
         }
-        var all = b;
-        for (int i = 0; i < Count; i++) all = all.Union(_rects[i]);
-        _rects[0] = all;
+        for (int i = 0; i < Count; i++) grown = grown.Union(_rects[i]);
+        _rects[0] = grown;
         Count = 1;
     }
 

@@ -18,6 +18,36 @@ public sealed class DirtyRectsTests
         Assert.Equal(400 + 100, d.Area());
     }
 
+    // The upper layer's content on the tray during the tutorial: a button face, two count badges, then the
+    // veil over the whole tray. The veil grows the face's rectangle over the first badge's; left apart, the
+    // badge was blended twice and showed the veil twice over.
+    [Theory]
+    [InlineData(new[] { 219, 837, 321, 939, 128, 831, 170, 872, 286, 831, 327, 872, 0, 828, 540, 960 })]
+    // Cells and the tutorial frame over the board: the frame reaches two rectangles that had stayed apart.
+    [InlineData(new[] { 323, 451, 376, 504, 270, 398, 323, 451, 323, 398, 376, 451, 217, 346, 270, 398, 207, 388, 333, 514 })]
+    // A chain: each new rectangle bridges the two before it.
+    [InlineData(new[] { 0, 0, 10, 10, 20, 0, 30, 10, 40, 0, 50, 10, 5, 0, 25, 10, 24, 0, 45, 10 })]
+    public void A_rectangle_grown_by_a_merge_takes_in_every_other_it_reaches(int[] corners)
+    {
+        var d = new DirtyRects(8);
+        var added = new List<PixelBounds>();
+        for (int i = 0; i < corners.Length; i += 4)
+        {
+            var b = new PixelBounds(corners[i], corners[i + 1], corners[i + 2], corners[i + 3]);
+            added.Add(b);
+            d.Add(b);
+        }
+        for (int i = 0; i < d.Count; i++)
+            for (int j = i + 1; j < d.Count; j++)
+                Assert.False(d[i].Intersects(d[j]), $"{d[i]} and {d[j]} overlap");
+        foreach (var b in added)
+        {
+            bool covered = false;
+            for (int i = 0; i < d.Count; i++) covered |= d[i].Union(b) == d[i];
+            Assert.True(covered, $"{b} is not inside one rectangle");
+        }
+    }
+
     [Fact]
     public void More_rectangles_than_it_holds_become_one_that_covers_them_all()
     {
