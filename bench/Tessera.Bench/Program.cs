@@ -12,7 +12,7 @@ public static class Program
         if (args.Length > 0 && args[0] == CompareEmptyCommand.Flag) return CompareEmptyCommand.Run(args);
         if (args.Length is >= 3 and <= 5 && args[0] == ShotDiff.Flag)
             return ShotDiff.Run(args[1], args[2], args.Length > 3 ? args[3] : null, args.Length > 4 ? args[4] : null);
-        if (args.Length is 1 or 2 && args[0] == PartsCheck.Flag) return PartsCheck.Run(args.Length > 1 ? args[1] : null);
+        if (args.Length > 0 && args[0] == PartsCheck.Flag) return PartsCheck.Run(args[1..]);
         if (args.Length > 0 && args[0] == SceneReport.Flag) return SceneReport.Run(args.Length > 1 ? args[1] : null);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

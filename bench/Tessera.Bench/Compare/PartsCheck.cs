@@ -8,7 +8,7 @@ using DesktopOptions = Tessera.Desktop.CommandLine;
 namespace Tessera.Bench.Compare;
 
 /// <summary>
-/// <c>--check-parts [SECONDS]</c>: plays Classic by itself with frames shown only where they changed, and after
+/// <c>--check-parts [SECONDS] [GAME OPTIONS]</c>: plays Classic (or what the options say) by itself with frames shown only where they changed, and after
 /// every fiftieth such frame (and every tenth frame shown whole) reads what the window shows and compares it with the same world drawn whole with
 /// every item drawn directly (no static layer). A frame that differs is told apart: stale pixels outside its
 /// damage, pixels drawn wrong inside it, or a copy to the window that lost them. A second whole drawing through
@@ -22,14 +22,17 @@ internal static unsafe class PartsCheck
 
     private const int Back = 0x0405, Rgba = 0x1908, Bytes = 0x1401;
 
-    public static int Run(string? seconds)
+    /// <param name="args">Seconds to play (30 unless given), then any options of the game's own (e.g. --level 12, --autoplay-map).</param>
+    public static int Run(string[] args)
     {
-        double length = seconds == null ? 30 : double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture);
+        bool timed = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal);
+        double length = timed ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 30;
+        string[] game = ["--seed", "7", "--autoplay", .. args[(timed ? 1 : 0)..]];
         var data = Path.Combine(Path.GetTempPath(), "tessera-parts-check-" + Environment.ProcessId);
         Environment.SetEnvironmentVariable("TESSERA_ADS", "off");
         try
         {
-            using var session = new DesktopSession(DesktopOptions.Parse(["--seed", "7", "--autoplay"]), data, new MemoryStore(), vsync: false);
+            using var session = new DesktopSession(DesktopOptions.Parse(game), data, new MemoryStore(), vsync: false);
             var vp = session.Viewport;
             var front = new byte[vp.Width * vp.Height * 4];
             var back = new byte[front.Length];
