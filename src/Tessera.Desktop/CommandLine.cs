@@ -21,6 +21,9 @@ public sealed class CommandLine
     /// <summary>--autoplay-map: autoplay that goes from Home through the level map, as a new player would.</summary>
     public bool AutoPlayMap { get; private set; }
 
+    /// <summary>--autoplay-random: autoplay that drops each piece where chance puts it, so Classic games end within minutes.</summary>
+    public bool AutoPlayRandom { get; private set; }
+
     /// <summary>Draw at the full rate even while Home sits untouched.</summary>
     public bool FullRate { get; private set; }
 
@@ -45,6 +48,7 @@ public sealed class CommandLine
         ("--export-assets DIR", "write every generated sprite and sound into DIR, then exit"),
         ("--autoplay", "let the hint search play (Classic, or the level of --level) through the pointer"),
         ("--autoplay-map", "autoplay by way of the level map: Home, Levels, the current level, won levels' Next"),
+        ("--autoplay-random", "autoplay with each piece dropped on a placement chosen by chance, so games end soon"),
         ("--full-rate", "keep drawing at 60 fps while Home sits untouched (it drops to 30 after 3 s without input)"),
         ("--level N", "start level N (1 to 100) straight away"),
         ("--mode M", "with --level: 0 no limit (default), 1 against the clock, 2 limited moves"),
@@ -137,6 +141,10 @@ public sealed class CommandLine
                 case "--autoplay-map":
                     NoValue();
                     c.AutoPlay = c.AutoPlayMap = true;
+                    break;
+                case "--autoplay-random":
+                    NoValue();
+                    c.AutoPlay = c.AutoPlayRandom = true;
                     break;
                 case "--full-rate":
                     NoValue();

@@ -122,6 +122,7 @@ public sealed class DesktopSession : IDisposable
             ads.Interstitials = GameSettings.Current.ShowsDesktopInterstitials;
             TesseraGame.AutoPlay = options.AutoPlay;
             TesseraGame.AutoPlayMap = options.AutoPlayMap;
+            TesseraGame.AutoPlayRandom = options.AutoPlayRandom;
             TesseraGame.RegisterScreens(Runtime.Screens);
             if (options.Level is int level) TesseraGame.StartLevel(level, options.Mode);
             WindowIcon.SetWhenArtIsReady(Runtime.Screens);

@@ -13,6 +13,9 @@ public static class TesseraGame
     /// <summary>With <see cref="AutoPlay"/>: from Home the way to a game is the level map and its current level, not Classic.</summary>
     public static bool AutoPlayMap { get; set; }
 
+    /// <summary>With <see cref="AutoPlay"/>: each piece goes to a placement chosen by chance among those that fit, not the hint's.</summary>
+    public static bool AutoPlayRandom { get; set; }
+
     /// <summary>
     /// The first screen after loading is level <paramref name="level"/> in mode <paramref name="mode"/>, not the menus.
     /// As from the level map, a player who has not been through the level tutorial gets it in this game.

@@ -25,12 +25,16 @@ public sealed class CommandLineTests
         Assert.Equal(mode, c.Mode);
     }
 
-    [Fact]
-    public void Autoplay_by_way_of_the_map_is_autoplay_too()
+    [Theory]
+    [InlineData("--autoplay", false, false)]
+    [InlineData("--autoplay-map", true, false)]
+    [InlineData("--autoplay-random", false, true)]
+    public void Each_kind_of_autoplay_is_autoplay_too(string option, bool map, bool random)
     {
-        var c = CommandLine.Parse(new[] { "--autoplay-map" });
-        Assert.True(c.AutoPlay && c.AutoPlayMap);
-        Assert.False(CommandLine.Parse(new[] { "--autoplay" }).AutoPlayMap);
+        var c = CommandLine.Parse(new[] { option });
+        Assert.True(c.AutoPlay);
+        Assert.Equal(map, c.AutoPlayMap);
+        Assert.Equal(random, c.AutoPlayRandom);
     }
 
     [Fact]

@@ -77,7 +77,6 @@ public sealed partial class SimGame
     private readonly GameRig _rig;
     private readonly IRandom _bot;
     private readonly GameResult _result;
-    private readonly List<(int slot, int x, int y)> _moves = new(3 * BoardGrid.Cells);
     private int _dealsSeen;
 
     /// <summary>Heard right after each drop the game took, before the clock runs on (the soak's checks).</summary>
@@ -157,14 +156,12 @@ public sealed partial class SimGame
     private bool PlayOne()
     {
         if (_kind.Kind == BotKind.Hint) return PlayHinted();
-        CollectMoves();
-        if (_moves.Count == 0)
+        if (!_rig.Logic.PickFittingPlacement(_bot, out int slot, out var anchor))
         {
             _result.Outcome = "jammed";
             return false;
         }
-        var (slot, x, y) = _moves[_bot.Range(0, _moves.Count)];
-        Drop(slot, x, y);
+        Drop(slot, anchor.x, anchor.y);
         return true;
     }
 
@@ -187,23 +184,6 @@ public sealed partial class SimGame
         float wait = lines > 0 ? 1.3f : !MngLogic.isClassic ? 0.9f : 0.3f;
         Settle(wait);
         if (logic.isEndGame) Settle(4f);
-    }
-
-    private void CollectMoves()
-    {
-        var logic = _rig.Logic;
-        _moves.Clear();
-        ulong free = logic.FreeCells();
-        for (int s = 0; s < 3; s++)
-        {
-            var piece = logic.blockBig[s];
-            if (!piece.Node.ActiveSelf || piece.isFreeze) continue;
-            // Only anchors that keep the shape on the board can fit; the moves keep their order.
-            var at = logic.AnchorsOf(piece.index);
-            for (int x = at.X0; x < at.X1; x++)
-                for (int y = at.Y0; y < at.Y1; y++)
-                    if (at.FitsAt(free, x, y)) _moves.Add((s, x, y));
-        }
     }
 
     private string? Ended()

@@ -7,8 +7,8 @@ namespace Tessera.Bench.Compare;
 /// started in turn (interleaved, <c>--runs</c> rounds) under the current display, each measured for
 /// <c>--seconds</c> of steady running after <c>--warmup</c> seconds: CPU cores used, peak and drifting RSS,
 /// time to the first frame (the game's first Home frame). Prints every run and the medians with the
-/// game-to-empty ratios. <c>--soak MINUTES</c> instead autoplays one long Classic session and prints how
-/// its RSS moves after the first game. Run under Xvfb:
+/// game-to-empty ratios. <c>--soak MINUTES</c> instead has the random autoplayer play one long Classic
+/// session and prints how its RSS moves after the first game has ended. Run under Xvfb:
 /// <c>xvfb-run -a dotnet run --project bench/Tessera.Bench -c Release -- --compare-empty --seconds 30 --runs 5</c>.
 /// </summary>
 internal static class CompareEmptyCommand
@@ -17,8 +17,8 @@ internal static class CompareEmptyCommand
 
     private const double StartTimeout = 120;
 
-    /// <summary>Seconds of a first game after which a soak starts even without a replay.</summary>
-    private const double SoakSettle = 180;
+    /// <summary>The longest a soak waits for the random autoplayer's first game to end.</summary>
+    private const double FirstGameLimit = 600;
 
     public static int Run(string[] args)
     {
@@ -96,51 +96,60 @@ internal static class CompareEmptyCommand
             rssMax = Math.Max(rssMax, ProcFs.Memory(p.Id).Rss);
         }
         double cpu1 = ProcFs.CpuSeconds(p.Id), t1 = p.Elapsed;
-        var (rss1, peak) = ProcFs.Memory(p.Id);
+        var (rss1, peak, _, _) = ProcFs.Memory(p.Id);
         int games = p.Count(Scenario.GameplayStarted);
         p.Stop();
         return new RunSample(firstFrame, (cpu1 - cpu0) / (t1 - t0), peak, rss0, rss1, Math.Max(rssMax, rss1), games);
     }
 
     /// <summary>
-    /// Classic autoplay for a long time: RSS every minute from the first game on, and its growth over the soak
-    /// from the moment the first game ended (or, should the bot still be in its first game by then,
-    /// <see cref="SoakSettle"/> seconds in, once screens, pools and atlases have been through their first use).
+    /// Classic played by the random autoplayer for a long time: it waits (at most <see cref="FirstGameLimit"/>
+    /// seconds) for the first game to end, so that screens, pools, atlases and the game-over, revive, new-best and
+    /// replay paths have all been through their first use, then prints RSS every minute with the games started,
+    /// and its growth over the soak.
     /// </summary>
     private static int Soak(Scenario classic, double minutes)
     {
-        using var p = new WatchedProcess(classic.File, classic.Args, new Dictionary<string, string> { ["TESSERA_ADS"] = "off" });
-        if (!p.WaitFor(classic.SteadyLine, StartTimeout)) return Failed(classic, p, "never started a game");
+        var random = classic.WithRandomPlay();
+        using var p = new WatchedProcess(random.File, random.Args, new Dictionary<string, string> { ["TESSERA_ADS"] = "off" });
+        if (!p.WaitFor(random.SteadyLine, StartTimeout)) return Failed(random, p, "never started a game");
         double gameStart = p.Elapsed;
-        Console.WriteLine($"// Soak: Classic autoplay for {minutes:0} min after the first game (or {SoakSettle:0} s of it)");
-        while (p.Count(Scenario.GameplayStarted) < 2 && p.Elapsed - gameStart < SoakSettle)
+        Console.WriteLine($"// Soak: {random.Name} for {minutes:0} min after the first game");
+        while (p.Count(Scenario.GameplayStarted) < 2)
         {
-            if (p.HasExited) return Failed(classic, p, "ended before the soak began");
+            if (p.HasExited) return Failed(random, p, "ended before the soak began");
+            if (p.Elapsed - gameStart > FirstGameLimit)
+                return Failed(random, p, $"played its first game for {FirstGameLimit / 60:0} min without it ending, so the soak never began");
             Thread.Sleep(500);
         }
-        bool replayed = p.Count(Scenario.GameplayStarted) >= 2;
         double t0 = p.Elapsed;
-        long start = ProcFs.Memory(p.Id).Rss, min = start, max = start;
-        Console.WriteLine($"// from {t0:0} s ({(replayed ? "the first replay" : "still in the first game")}): RSS {Mb(start):0.0} MB");
+        var start = ProcFs.Memory(p.Id);
+        long min = start.Rss, max = start.Rss;
+        Console.WriteLine($"// from {t0:0} s (the first game took {t0 - gameStart:0} s): RSS {Mb(start.Rss):0.0} MB {Split(start)}");
         double nextReport = 60;
         while (p.Elapsed - t0 < minutes * 60)
         {
             Thread.Sleep(1000);
-            if (p.HasExited) return Failed(classic, p, "ended during the soak");
-            long rss = ProcFs.Memory(p.Id).Rss;
-            min = Math.Min(min, rss);
-            max = Math.Max(max, rss);
+            if (p.HasExited) return Failed(random, p, "ended during the soak");
+            var now = ProcFs.Memory(p.Id);
+            min = Math.Min(min, now.Rss);
+            max = Math.Max(max, now.Rss);
             if (p.Elapsed - t0 >= nextReport)
             {
-                Console.WriteLine($"// {nextReport / 60:0} min: RSS {Mb(rss):0.0} MB, {p.Count(Scenario.GameplayStarted)} games started");
+                Console.WriteLine($"// {nextReport / 60:0} min: RSS {Mb(now.Rss):0.0} MB {Split(now)}, {p.Count(Scenario.GameplayStarted)} games started");
                 nextReport += 60;
             }
         }
-        long end = ProcFs.Memory(p.Id).Rss;
-        Console.WriteLine($"// over the soak: RSS {Mb(start):0.0} → {Mb(end):0.0} MB (min {Mb(min):0.0}, max {Mb(max):0.0}); " +
-                          $"growth {Mb(end - start):+0.0;-0.0} MB, highest {Mb(max - start):+0.0;-0.0} MB; {p.Count(Scenario.GameplayStarted)} games started");
+        var end = ProcFs.Memory(p.Id);
+        Console.WriteLine($"// over the soak: RSS {Mb(start.Rss):0.0} → {Mb(end.Rss):0.0} MB (min {Mb(min):0.0}, max {Mb(max):0.0}); " +
+                          $"growth {Mb(end.Rss - start.Rss):+0.0;-0.0} MB (anonymous {Mb(end.Anonymous - start.Anonymous):+0.0;-0.0}, " +
+                          $"files {Mb(end.Files - start.Files):+0.0;-0.0}), highest {Mb(max - start.Rss):+0.0;-0.0} MB; " +
+                          $"{p.Count(Scenario.GameplayStarted)} games started");
         return 0;
     }
+
+    // Anonymous memory is the heaps (managed and native); files are the mapped program, libraries and driver.
+    private static string Split(ProcFs.Resident r) => $"(anonymous {Mb(r.Anonymous):0.0}, files {Mb(r.Files):0.0})";
 
     /// <summary>Says what went wrong with the program's last words; 1, the command's exit code.</summary>
     private static int Failed(Scenario s, WatchedProcess p, string what)

@@ -33,4 +33,11 @@ internal sealed record Scenario(string Name, string File, string[] Args, string 
     public const string GameplayStarted = "Screen Gameplay";
 
     public bool IsEmpty => Name == EmptyName;
+
+    /// <summary>The same program with the autoplayer dropping each piece where chance puts it, so games end within minutes.</summary>
+    public Scenario WithRandomPlay() => this with
+    {
+        Name = Name + ", random placements",
+        Args = [.. Args.Select(a => a == "--autoplay" ? "--autoplay-random" : a)],
+    };
 }

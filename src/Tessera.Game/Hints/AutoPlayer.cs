@@ -12,9 +12,10 @@ using Tessera.Platform.Tweening;
 namespace Tessera.Game.Hints;
 
 /// <summary>
-/// Plays through the pointer for soak runs and demos: the hint search picks a placement and the piece is
-/// dragged there along an eased path at a human pace, exactly as a mouse would. It takes the item reward
-/// panel's free item, turns a piece when only a turn would fit, spends a bomb or a change of pieces the game
+/// Plays through the pointer for soak runs and demos: the hint search picks a placement (or, under
+/// <see cref="TesseraGame.AutoPlayRandom"/>, chance picks one of those that fit, so Classic games end soon) and
+/// the piece is dragged there along an eased path at a human pace, exactly as a mouse would. It takes the item
+/// reward panel's free item, turns a piece when only a turn would fit, spends a bomb or a change of pieces the game
 /// points at when nothing fits (but watches no video for one: then it gives the game up and replays), and on
 /// game over declines the revive, closes the new-best popup and replays. A level starts with Play on its
 /// missions popup, and a won level goes on with the won popup's Next once its stars have landed. A tutorial
@@ -133,7 +134,10 @@ public static partial class AutoPlayer
         if (MngLogic.isTutorial) return FollowTutorial(now, mng);
         var logic = mng.logic;
         if (logic.isEndGame || logic.isRunAnimation || AnyPieceHeld(logic)) return false;
-        if (!mng.ai.Choose(logic, out _slot, out _anchor))
+        bool found = TesseraGame.AutoPlayRandom
+            ? logic.PickFittingPlacement(_random, out _slot, out _anchor)
+            : mng.ai.Choose(logic, out _slot, out _anchor);
+        if (!found)
             return TryRotation(now, mng) || TryBomb(now, logic) || TryItem(now, mng) || GiveUp(now, mng);
 
         BeginDrag(now, logic.blockBig[_slot]);
@@ -151,7 +155,8 @@ public static partial class AutoPlayer
 
     /// <summary>
     /// Nothing fits as dealt but the game goes on, so a quarter turn would fit: switch rotate mode on, then
-    /// tap a piece whose rotation group the end-of-turn check found a place for until it fits.
+    /// tap a piece whose rotation group the end-of-turn check found a place for until it fits. Without a turn
+    /// charge the button only offers a video, which is not watched: the jam is left to the other items.
     /// </summary>
     private static bool TryRotation(double now, Mng mng)
     {
@@ -159,6 +164,7 @@ public static partial class AutoPlayer
         var ui = mng.ui;
         HitArea? hit = null;
         if (logic.LastCheckEndRecords.Count == 0) return false;
+        if (!ui.isRotateBlock && ui.countRotationValue <= 0) return false;
         if (!ui.isRotateBlock)
         {
             hit = ui.animHintRotate?.Find("hit") as HitArea;

@@ -102,6 +102,80 @@ public sealed class AutoPlayerTests
         }
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(21)]
+    public void Random_autoplay_ends_a_classic_game_declines_the_revive_closes_the_new_best_and_plays_again(ulong seed)
+    {
+        TesseraGame.AutoPlay = TesseraGame.AutoPlayRandom = true;
+        try
+        {
+            // No video to watch: a jam with no charges left ends the game rather than being given up.
+            var host = ClassicGame.Start(seed, adsAvailable: false, settle: 0);
+            var first = Mng.ins;
+            var pointer = new PointerSample();
+            int placedAtRevive = -1;
+            bool newBestShown = false;
+            float finalScore = 0f;
+
+            Run(600.0, ref pointer, () =>
+            {
+                if (Mng.ins == first)
+                {
+                    var ui = first.ui;
+                    if (placedAtRevive < 0 && ui.revive.Node.ActiveInHierarchy) placedAtRevive = ui.countBlock;
+                    newBestShown |= ui.newBest.Node.ActiveInHierarchy;
+                    finalScore = ui.scoreValue;
+                    return false;
+                }
+                return Mng.ins != null && Mng.ins.ui.countBlock > 0;
+            });
+
+            Assert.True(placedAtRevive > 0, "the first game never offered a revive");
+            Assert.True(first.logic.isEndGame);
+            // Declined: not one more piece went down in the first game once the offer came.
+            Assert.Equal(placedAtRevive, first.ui.countBlock);
+            Assert.True(newBestShown, "a first game's score is a new best, but its popup never showed");
+            Assert.Equal((int)finalScore, SavedKeys.BestScore.Get());
+            Assert.NotSame(first, Mng.ins);
+            Assert.True(MngLogic.isClassic);
+            Assert.True(Mng.ins.ui.countBlock > 0, "the replay never got a piece down");
+        }
+        finally
+        {
+            TesseraGame.AutoPlay = TesseraGame.AutoPlayRandom = false;
+        }
+    }
+
+    [Fact]
+    public void Random_autoplay_plays_the_same_game_for_the_same_seed_and_not_the_hints()
+    {
+        TesseraGame.AutoPlay = true;
+        try
+        {
+            (float, int) Play(bool random)
+            {
+                TesseraGame.AutoPlayRandom = random;
+                // Classic play does not read back whether the bomb tutorial was seen: one game's must not reach the next.
+                MngUI.isTutorialMagic = false;
+                var host = ClassicGame.Start(11, settle: 0);
+                var pointer = new PointerSample();
+                Run(20.0, ref pointer);
+                return (Mng.ins.ui.scoreValue, Mng.ins.ui.countBlock);
+            }
+
+            var once = Play(random: true);
+            Assert.Equal(once, Play(random: true));
+            Assert.True(once.Item2 > 0);
+            Assert.NotEqual(Play(random: false), once);
+        }
+        finally
+        {
+            TesseraGame.AutoPlay = TesseraGame.AutoPlayRandom = false;
+            MngUI.isTutorialMagic = false;
+        }
+    }
+
     [Fact]
     public void A_jammed_game_gets_the_held_bomb_the_game_points_at_and_goes_on()
     {
@@ -125,6 +199,43 @@ public sealed class AutoPlayerTests
         {
             TesseraGame.AutoPlay = false;
             MngUI.isTutorialMagic = false;
+        }
+    }
+
+    [Fact]
+    public void A_jam_a_turn_would_free_without_a_turn_charge_gets_the_held_change_of_pieces()
+    {
+        TesseraGame.AutoPlay = true;
+        try
+        {
+            ClassicGame.Start(7, saved: s =>
+            {
+                s.SetInt(SavedKeys.CountBoom.Name, 0);
+                s.SetInt(SavedKeys.CountChangeBlock.Name, 1);
+                s.SetInt(SavedKeys.CountRotate.Name, 0);
+            }, adsAvailable: false);
+            var logic = Mng.ins.logic;
+            // Only a lying pair is free: the standing pairs dealt would fit once turned, and a turn costs a video.
+            for (int x = 0; x < BoardGrid.Size; x++)
+                for (int y = 0; y < BoardGrid.Size; y++)
+                    if (y != 3 || (x != 2 && x != 3)) Tessera.Sim.GameRig.FillCell(logic.blockValue[x, y], (x + y) % 5);
+            foreach (var p in logic.blockBig)
+            {
+                p.Node.SetActive(true);
+                p.Init(1, p.indexColor, p.startPoint, -1);
+            }
+            logic.CheckEnd();
+            Assert.NotEmpty(logic.LastCheckEndRecords);
+            var pointer = new PointerSample();
+
+            Run(20.0, ref pointer, () => SavedKeys.CountChangeBlock.Get() == 0);
+
+            Assert.Equal(0, SavedKeys.CountChangeBlock.Get());
+            Assert.False(Mng.ins.ui.isRotateBlock);
+        }
+        finally
+        {
+            TesseraGame.AutoPlay = false;
         }
     }
 
