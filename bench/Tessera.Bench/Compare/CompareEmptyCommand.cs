@@ -96,7 +96,7 @@ internal static class CompareEmptyCommand
             rssMax = Math.Max(rssMax, ProcFs.Memory(p.Id).Rss);
         }
         double cpu1 = ProcFs.CpuSeconds(p.Id), t1 = p.Elapsed;
-        var (rss1, peak, _, _) = ProcFs.Memory(p.Id);
+        var (rss1, peak, _, _, _) = ProcFs.Memory(p.Id);
         int games = p.Count(Scenario.GameplayStarted);
         p.Stop();
         return new RunSample(firstFrame, (cpu1 - cpu0) / (t1 - t0), peak, rss0, rss1, Math.Max(rssMax, rss1), games);
@@ -143,13 +143,14 @@ internal static class CompareEmptyCommand
         var end = ProcFs.Memory(p.Id);
         Console.WriteLine($"// over the soak: RSS {Mb(start.Rss):0.0} → {Mb(end.Rss):0.0} MB (min {Mb(min):0.0}, max {Mb(max):0.0}); " +
                           $"growth {Mb(end.Rss - start.Rss):+0.0;-0.0} MB (anonymous {Mb(end.Anonymous - start.Anonymous):+0.0;-0.0}, " +
-                          $"files {Mb(end.Files - start.Files):+0.0;-0.0}), highest {Mb(max - start.Rss):+0.0;-0.0} MB; " +
+                          $"files {Mb(end.Files - start.Files):+0.0;-0.0}, shared {Mb(end.Shared - start.Shared):+0.0;-0.0}), highest {Mb(max - start.Rss):+0.0;-0.0} MB; " +
                           $"{p.Count(Scenario.GameplayStarted)} games started");
         return 0;
     }
 
-    // Anonymous memory is the heaps (managed and native); files are the mapped program, libraries and driver.
-    private static string Split(ProcFs.Resident r) => $"(anonymous {Mb(r.Anonymous):0.0}, files {Mb(r.Files):0.0})";
+    // Anonymous memory is the heaps (managed and native); files are the mapped program, libraries and driver;
+    // shared memory is what the process shares with the X server and the graphics driver.
+    private static string Split(ProcFs.Resident r) => $"(anonymous {Mb(r.Anonymous):0.0}, files {Mb(r.Files):0.0}, shared {Mb(r.Shared):0.0})";
 
     /// <summary>Says what went wrong with the program's last words; 1, the command's exit code.</summary>
     private static int Failed(Scenario s, WatchedProcess p, string what)

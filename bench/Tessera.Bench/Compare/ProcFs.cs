@@ -23,21 +23,22 @@ internal static partial class ProcFs
         return (utime + stime) / TicksPerSecond;
     }
 
-    /// <summary>Resident memory in bytes: the set now, its peak so far, and the anonymous and file-backed parts of it.</summary>
-    public readonly record struct Resident(long Rss, long Peak, long Anonymous, long Files);
+    /// <summary>Resident memory in bytes: the set now, its peak so far, and its anonymous, file-backed and shared parts.</summary>
+    public readonly record struct Resident(long Rss, long Peak, long Anonymous, long Files, long Shared);
 
     /// <summary>Resident set now, its peak so far and how it splits, in bytes.</summary>
     public static Resident Memory(int pid)
     {
-        long rss = 0, peak = 0, anonymous = 0, files = 0;
+        long rss = 0, peak = 0, anonymous = 0, files = 0, shared = 0;
         foreach (var line in File.ReadLines($"/proc/{pid}/status"))
         {
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kilobytes(line) * 1024;
             else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kilobytes(line) * 1024;
             else if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anonymous = Kilobytes(line) * 1024;
             else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) files = Kilobytes(line) * 1024;
+            else if (line.StartsWith("RssShmem:", StringComparison.Ordinal)) shared = Kilobytes(line) * 1024;
         }
-        return new Resident(rss, peak, anonymous, files);
+        return new Resident(rss, peak, anonymous, files, shared);
     }
 
     /// <summary>Asks the process to finish the way a window close would.</summary>
