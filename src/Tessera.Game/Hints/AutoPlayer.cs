@@ -17,7 +17,7 @@ namespace Tessera.Game.Hints;
 /// the piece is dragged there along an eased path at a human pace, exactly as a mouse would. It takes the item
 /// reward panel's free item, turns a piece when only a turn would fit, spends a bomb or a change of pieces the game
 /// points at when nothing fits (but watches no video for one: then it gives the game up and replays), and on
-/// game over declines the revive, closes the new-best popup and replays. A level starts with Play on its
+/// game over declines the revive, closes the new-best popup and the rate prompt, and replays. A level starts with Play on its
 /// missions popup, and a won level goes on with the won popup's Next once its stars have landed. A tutorial
 /// game it plays by following the hand (AutoPlayer.Tutorial). The host feeds its pointer sample through
 /// <see cref="Override"/> every frame; pacing comes from a random source seeded from the game's own.
@@ -294,7 +294,9 @@ public static partial class AutoPlayer
         if (mng != null && mng.ui != null)
         {
             var ui = mng.ui;
-            if (Shows(ui.newBest?.Node)) (popup, button) = (ui.newBest!.Node, "noThank");
+            // The rate prompt comes up over a result popup every few games; a player in a hurry closes it.
+            if (RateShows(ui)) (popup, button) = (ui.rate.Node, "btnClose");
+            else if (Shows(ui.newBest?.Node)) (popup, button) = (ui.newBest!.Node, "noThank");
             else if (Shows(ui.revive?.Node)) (popup, button) = (ui.revive!.Node, "noThank");
             else if (Shows(ui.reviveMission?.Node)) (popup, button) = (ui.reviveMission!.Node, "noThank");
             else if (Shows(ui.lose?.Node)) (popup, button) = (ui.lose!.Node, "btnReplay");
@@ -333,6 +335,10 @@ public static partial class AutoPlayer
     }
 
     private static bool Shows(Node? popup) => popup != null && popup.ActiveInHierarchy && popup.LocalScale.X > 0.9f;
+
+    // The rate prompt is up and at rest: a slide in or away is let finish.
+    private static bool RateShows(Hud.MngUI ui) =>
+        ui.rate != null && ui.rate.Node.ActiveInHierarchy && !ui.rate.bgPopup.IsTweening();
 
     // The missions popup has slid in and Play has not been pressed.
     private static bool MissionsShow(Hud.MngUI ui) =>

@@ -177,6 +177,38 @@ public sealed class AutoPlayerTests
     }
 
     [Fact]
+    public void A_rate_prompt_over_the_lost_popup_is_closed_and_the_game_replayed()
+    {
+        TesseraGame.AutoPlay = true;
+        try
+        {
+            JammedGame.Start(bombs: 0, changes: 0, video: false);
+            var lost = Mng.ins;
+            // This loss is the one that brings the rate prompt up over the game-lost popup.
+            SavedKeys.CountClassic.Set(Tessera.Game.Results.Lose.RateEvery - 1);
+            lost.logic.CheckEnd();
+            var pointer = new PointerSample();
+            bool prompted = false;
+
+            Run(60.0, ref pointer, () =>
+            {
+                if (Mng.ins != lost) return Mng.ins != null;
+                prompted |= lost.ui.rate.Node.ActiveInHierarchy && lost.ui.lose.Node.ActiveInHierarchy;
+                return false;
+            });
+
+            Assert.True(prompted, "the rate prompt never came up over the game-lost popup");
+            Assert.NotSame(lost, Mng.ins);
+            Assert.Equal("Gameplay", Runtime.Screens.Current?.Name);
+            Assert.Equal(0, SavedKeys.RewardRated.Get());
+        }
+        finally
+        {
+            TesseraGame.AutoPlay = false;
+        }
+    }
+
+    [Fact]
     public void A_jammed_game_gets_the_held_bomb_the_game_points_at_and_goes_on()
     {
         TesseraGame.AutoPlay = true;
