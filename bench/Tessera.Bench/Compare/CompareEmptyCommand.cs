@@ -126,14 +126,20 @@ internal static class CompareEmptyCommand
         var start = ProcFs.Memory(p.Id);
         long min = start.Rss, max = start.Rss;
         Console.WriteLine($"// from {t0:0} s (the first game took {t0 - gameStart:0} s): RSS {Mb(start.Rss):0.0} MB {Split(start)}");
-        double nextReport = 60;
-        while (p.Elapsed - t0 < minutes * 60)
+        double nextReport = 60, seconds = minutes * 60;
+        // The heaps' sawtooth moves a single reading by megabytes; the lows of the first and last stretch do not.
+        double stretch = Math.Max(60, seconds / 5);
+        long lowFirst = start.Rss, lowLast = long.MaxValue;
+        while (p.Elapsed - t0 < seconds)
         {
             Thread.Sleep(1000);
             if (p.HasExited) return Failed(random, p, "ended during the soak");
             var now = ProcFs.Memory(p.Id);
             min = Math.Min(min, now.Rss);
             max = Math.Max(max, now.Rss);
+            double at = p.Elapsed - t0;
+            if (at <= stretch) lowFirst = Math.Min(lowFirst, now.Rss);
+            if (at >= seconds - stretch) lowLast = Math.Min(lowLast, now.Rss);
             if (p.Elapsed - t0 >= nextReport)
             {
                 Console.WriteLine($"// {nextReport / 60:0} min: RSS {Mb(now.Rss):0.0} MB {Split(now)}, {p.Count(Scenario.GameplayStarted)} games started");
@@ -145,6 +151,9 @@ internal static class CompareEmptyCommand
                           $"growth {Mb(end.Rss - start.Rss):+0.0;-0.0} MB (anonymous {Mb(end.Anonymous - start.Anonymous):+0.0;-0.0}, " +
                           $"files {Mb(end.Files - start.Files):+0.0;-0.0}, shared {Mb(end.Shared - start.Shared):+0.0;-0.0}), highest {Mb(max - start.Rss):+0.0;-0.0} MB; " +
                           $"{p.Count(Scenario.GameplayStarted)} games started");
+        if (lowLast == long.MaxValue) lowLast = end.Rss;
+        Console.WriteLine($"// lowest RSS in the first {stretch / 60:0.#} min {Mb(lowFirst):0.0} MB, in the last {stretch / 60:0.#} min {Mb(lowLast):0.0} MB: " +
+                          $"{Mb(lowLast - lowFirst):+0.0;-0.0} MB");
         return 0;
     }
 
