@@ -38,6 +38,7 @@ public sealed class DesktopSession : IDisposable
     private readonly AdOverlayDrawer _overlayDrawer = new();
     private readonly FirstFrameLog _firstFrames = new();
     private readonly MemoryReport _memory = new();
+    private InterludeTrim? _interlude;
     private readonly IKeyValueStore _store;
     private readonly TextureCache _textures;
     private readonly FontAtlas _atlas;
@@ -124,6 +125,7 @@ public sealed class DesktopSession : IDisposable
             TesseraGame.AutoPlayMap = options.AutoPlayMap;
             TesseraGame.AutoPlayRandom = options.AutoPlayRandom;
             TesseraGame.RegisterScreens(Runtime.Screens);
+            _interlude = new InterludeTrim(Runtime.Screens);
             if (options.Level is int level) TesseraGame.StartLevel(level, options.Mode);
             WindowIcon.SetWhenArtIsReady(Runtime.Screens);
             FitViewport();
@@ -213,6 +215,7 @@ public sealed class DesktopSession : IDisposable
         if (left > 0) Raylib.WaitTime(left);
         Raylib.PollInputEvents();
         _memory.Frame(Runtime.Screens.Current?.Name, seconds, _renderer, _atlas);
+        _interlude?.AfterFrame();
         return written;
     }
 
