@@ -10,10 +10,12 @@ internal static class JammedGame
 {
     /// <summary>
     /// A Classic game with the given items and no rotate charge, its board full but for the diagonal (no line is
-    /// complete and no two free cells touch), and 2-cell pieces that fit nowhere either way round.
+    /// complete and no two free cells touch), and 2-cell pieces that fit nowhere either way round; or, with
+    /// <paramref name="free"/>, full but for the cells it names.
     /// </summary>
-    public static HeadlessHost Start(int bombs, int changes, bool video)
+    public static HeadlessHost Start(int bombs, int changes, bool video, Func<int, int, bool>? free = null)
     {
+        free ??= static (x, y) => x == y;
         var host = ClassicGame.Start(7, saved: s =>
         {
             s.SetInt(SavedKeys.CountBoom.Name, bombs);
@@ -23,7 +25,7 @@ internal static class JammedGame
         var logic = HudGame.Logic;
         for (int x = 0; x < BoardGrid.Size; x++)
             for (int y = 0; y < BoardGrid.Size; y++)
-                if (x != y) Tessera.Sim.GameRig.FillCell(logic.blockValue[x, y], (x + y) % 5);
+                if (!free(x, y)) Tessera.Sim.GameRig.FillCell(logic.blockValue[x, y], (x + y) % 5);
         foreach (var p in logic.blockBig)
         {
             p.Node.SetActive(true);

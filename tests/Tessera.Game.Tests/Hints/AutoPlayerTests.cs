@@ -240,22 +240,9 @@ public sealed class AutoPlayerTests
         TesseraGame.AutoPlay = true;
         try
         {
-            ClassicGame.Start(7, saved: s =>
-            {
-                s.SetInt(SavedKeys.CountBoom.Name, 0);
-                s.SetInt(SavedKeys.CountChangeBlock.Name, 1);
-                s.SetInt(SavedKeys.CountRotate.Name, 0);
-            }, adsAvailable: false);
-            var logic = Mng.ins.logic;
             // Only a lying pair is free: the standing pairs dealt would fit once turned, and a turn costs a video.
-            for (int x = 0; x < BoardGrid.Size; x++)
-                for (int y = 0; y < BoardGrid.Size; y++)
-                    if (y != 3 || (x != 2 && x != 3)) Tessera.Sim.GameRig.FillCell(logic.blockValue[x, y], (x + y) % 5);
-            foreach (var p in logic.blockBig)
-            {
-                p.Node.SetActive(true);
-                p.Init(1, p.indexColor, p.startPoint, -1);
-            }
+            JammedGame.Start(bombs: 0, changes: 1, video: false, free: (x, y) => y == 3 && (x == 2 || x == 3));
+            var logic = Mng.ins.logic;
             logic.CheckEnd();
             Assert.NotEmpty(logic.LastCheckEndRecords);
             var pointer = new PointerSample();
