@@ -15,12 +15,12 @@ namespace Tessera.Game.Hints;
 /// Plays through the pointer for soak runs and demos: the hint search picks a placement (or, under
 /// <see cref="TesseraGame.AutoPlayRandom"/>, chance picks one of those that fit, so Classic games end soon) and
 /// the piece is dragged there along an eased path at a human pace, exactly as a mouse would. It takes the item
-/// reward panel's free item, turns a piece when only a turn would fit, spends a bomb or a change of pieces the game
-/// points at when nothing fits (but watches no video for one: then it gives the game up and replays), and on
-/// game over declines the revive, closes the new-best popup and the rate prompt, and replays. A level starts with Play on its
-/// missions popup, and a won level goes on with the won popup's Next once its stars have landed. A tutorial
-/// game it plays by following the hand (AutoPlayer.Tutorial). The host feeds its pointer sample through
-/// <see cref="Override"/> every frame; pacing comes from a random source seeded from the game's own.
+/// reward panel's free item, turns a piece when only a turn would fit, spends a bomb or a change of pieces the
+/// game points at when nothing fits (but watches no video for one: then it gives the game up and replays), and
+/// on game over declines the revive, closes the new-best popup and the rate prompt, and replays. A level starts
+/// with Play on its missions popup, and a won level goes on with the won popup's Next once its stars have
+/// landed. A tutorial game it plays by following the hand (AutoPlayer.Tutorial). The host feeds its pointer
+/// sample through <see cref="Override"/> every frame; pacing comes from a random source seeded from the game's own.
 /// </summary>
 public static partial class AutoPlayer
 {
